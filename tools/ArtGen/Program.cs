@@ -1,0 +1,21 @@
+using System.Diagnostics;
+using ArtGen;
+using ArtGen.Art.Monsters;
+
+// Usage: dotnet run --project tools/ArtGen -- <assets-dir> [name-filter]
+// Regenerates every sprite and sound from code; fixed seeds keep the output identical run to run.
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: ArtGen <assets-dir> [filter]");
+    return 1;
+}
+
+var root = args[0];
+var filter = args.Length > 1 ? args[1] : null;
+var output = new Output(root, filter);
+var sw = Stopwatch.StartNew();
+
+MonsterSheet.Generate(output);
+
+Console.WriteLine($"wrote {output.Count} images to {Path.GetFullPath(root)} in {sw.Elapsed.TotalSeconds:0.0}s");
+return 0;
