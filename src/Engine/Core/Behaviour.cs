@@ -1,0 +1,56 @@
+namespace Grabbleton.Engine.Core;
+
+/// <summary>
+/// A component the engine calls at fixed moments. Override only what you need: the engine
+/// looks once per class at which every-frame steps are overridden and calls nothing else.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool EnabledCalled;
+    internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
+    internal readonly BehaviourCallbacks Callbacks;
+
+    protected Behaviour()
+    {
+        Callbacks = BehaviourCallbacks.For(GetType());
+    }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!IsAttached || IsDestroyed) return;
+            if (value) EngineHost.Current.Lifecycle.TryEnable(this);
+            else EngineHost.Current.Lifecycle.TryDisable(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && GameObject.ActiveInHierarchy && EnabledCalled;
+
+    /// <summary>Creation step: once, when the component is added to an active object or its object first becomes active.</summary>
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    /// <summary>First frame: once, before the first every-frame call.</summary>
+    protected internal virtual void Start() { }
+    /// <summary>Every frame.</summary>
+    protected internal virtual void Update() { }
+    /// <summary>Late every frame, after routines and tweens.</summary>
+    protected internal virtual void LateUpdate() { }
+    /// <summary>Physics step, every 0.02 s of game time.</summary>
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter2D(Physics2D.Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Physics2D.Collider2D other) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected internal virtual void OnApplicationQuit() { }
+}

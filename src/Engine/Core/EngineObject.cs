@@ -1,0 +1,59 @@
+namespace Grabbleton.Engine.Core;
+
+/// <summary>
+/// Base of everything the engine owns (scene objects and components). A destroyed object
+/// compares equal to null and converts to false, so game code can test liveness the same
+/// way it tests for a missing reference.
+/// </summary>
+public abstract class EngineObject
+{
+    private static int _nextId;
+
+    protected EngineObject()
+    {
+        InstanceId = Interlocked.Increment(ref _nextId);
+    }
+
+    public int InstanceId { get; }
+
+    public virtual string Name { get; set; } = "";
+
+    /// <summary>True once the engine has carried out the destruction of this object.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True from the call to Destroy until the end of the frame that carries it out.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
+
+    public static implicit operator bool(EngineObject? o) => IsAlive(o);
+
+    public static bool operator ==(EngineObject? a, EngineObject? b)
+    {
+        bool aDead = !IsAlive(a), bDead = !IsAlive(b);
+        if (aDead || bDead) return aDead && bDead;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
+
+    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && IsDestroyed;
+
+    public override int GetHashCode() => InstanceId;
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+
+    /// <summary>Destroys a scene object (with its children and components) or one component at the end of the frame.</summary>
+    public static void Destroy(EngineObject? obj, float delay = 0f) => EngineHost.Current.Destroy(obj, delay);
+
+    /// <summary>Destroys at once; for set-up code and tests.</summary>
+    public static void DestroyImmediate(EngineObject? obj) => EngineHost.Current.DestroyNow(obj);
+
+    public static void DontDestroyOnLoad(EngineObject? obj) => EngineHost.Current.Scenes.MarkPersistent(obj);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        EngineHost.Current.FindObjectOfType<T>(includeInactive);
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        EngineHost.Current.FindObjectsOfType<T>(includeInactive);
+}

@@ -1,0 +1,27 @@
+using System.Collections;
+using Grabbleton.Engine.Timing;
+
+namespace Grabbleton.Engine.Core;
+
+/// <summary>A game behaviour: a behaviour that can run timed routines.</summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    /// <summary>Starts a timed routine; its first step runs at once. It stops when this object is deactivated or destroyed.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => EngineHost.Current.Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) EngineHost.Current.Routines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => EngineHost.Current.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, as a routine of this component.</summary>
+    public Coroutine Invoke(Action action, float seconds) => StartCoroutine(InvokeRoutine(action, seconds));
+
+    private static IEnumerator InvokeRoutine(Action action, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+}

@@ -1,0 +1,25 @@
+namespace Grabbleton.Engine.Platform;
+
+/// <summary>Source of the current UTC time; injected so tests and replays control it.</summary>
+public interface IClock
+{
+    DateTime UtcNow { get; }
+}
+
+public sealed class SystemClock : IClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+}
+
+/// <summary>A clock that moves only when told to (tests, headless replays).</summary>
+public sealed class ManualClock(DateTime startUtc) : IClock
+{
+    public DateTime UtcNow { get; set; } = DateTime.SpecifyKind(startUtc, DateTimeKind.Utc);
+    public void Advance(TimeSpan by) => UtcNow += by;
+}
+
+/// <summary>Static view of the running engine's clock.</summary>
+public static class Clock
+{
+    public static DateTime UtcNow => Core.EngineHost.Current.Clock.UtcNow;
+}

@@ -1,0 +1,141 @@
+using System.Collections;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
+
+namespace Grabbleton.Engine.Timing;
+
+/// <summary>Steps timed routines at their waiting points of the frame.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Coroutine> _running = new();
+    private readonly TimeState _time;
+    private bool _anyDone;
+
+    internal RoutineScheduler(TimeState time) => _time = time;
+
+    public int RunningCount => _running.Count;
+
+    /// <summary>Starts a routine that belongs to no component (engine and test use).</summary>
+    public Coroutine StartUnowned(IEnumerator routine) => Begin(new Coroutine(null), routine);
+
+    internal Coroutine Start(MonoBehaviour owner, IEnumerator routine)
+    {
+        var co = new Coroutine(owner);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine couldn't be started because the game object '{owner.Name}' is inactive.");
+            co.IsDone = true;
+            return co;
+        }
+        return Begin(co, routine);
+    }
+
+    private Coroutine Begin(Coroutine co, IEnumerator routine)
+    {
+        co.Stack.Push(routine);
+        _running.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    public void Stop(Coroutine co)
+    {
+        if (co.IsDone) return;
+        co.IsDone = true;
+        co.Stack.Clear();
+        _anyDone = true;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (ReferenceEquals(_running[i].Owner, owner)) Stop(_running[i]);
+    }
+
+    internal void StopAllOn(GameObject go)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var owner = _running[i].Owner;
+            if (owner is not null && ReferenceEquals(owner.GameObject, go)) Stop(_running[i]);
+        }
+    }
+
+    /// <summary>Resumes every routine whose wait ended this frame (after the every-frame step).</summary>
+    internal void StepFrame() => StepWhere(static k => k != Coroutine.WaitKind.EndOfFrame && k != Coroutine.WaitKind.FixedStep);
+
+    internal void StepEndOfFrame() => StepWhere(static k => k == Coroutine.WaitKind.EndOfFrame);
+
+    internal void StepFixed() => StepWhere(static k => k == Coroutine.WaitKind.FixedStep);
+
+    private void StepWhere(Func<Coroutine.WaitKind, bool> phase)
+    {
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var co = _running[i];
+            if (co.IsDone || !phase(co.Wait) || !Ready(co)) continue;
+            Advance(co);
+        }
+        if (_anyDone) Compact();
+    }
+
+    private bool Ready(Coroutine co) => co.Wait switch
+    {
+        Coroutine.WaitKind.NextFrame => _time.FrameCount >= co.ResumeFrame,
+        Coroutine.WaitKind.EndOfFrame => true,
+        Coroutine.WaitKind.FixedStep => true,
+        Coroutine.WaitKind.GameSeconds => _time.FrameCount >= co.ResumeFrame && _time.GameTime >= co.ResumeAt,
+        Coroutine.WaitKind.RealSeconds => _time.FrameCount >= co.ResumeFrame && _time.RealtimeSinceStartup >= co.ResumeAt,
+        Coroutine.WaitKind.Custom => _time.FrameCount >= co.ResumeFrame && !((CustomYieldInstruction)co.WaitTarget!).KeepWaiting,
+        Coroutine.WaitKind.Routine => ((Coroutine)co.WaitTarget!).IsDone,
+        Coroutine.WaitKind.Operation => ((AsyncOperation)co.WaitTarget!).IsDone,
+        _ => true,
+    };
+
+    private void Advance(Coroutine co)
+    {
+        while (co.Stack.Count > 0)
+        {
+            var top = co.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, co.Owner);
+                Stop(co);
+                return;
+            }
+            if (co.IsDone) return; // stopped from inside its own step
+            if (!moved) { co.Stack.Pop(); continue; }
+            if (top.Current is IEnumerator nested) { co.Stack.Push(nested); continue; }
+            SetWait(co, top.Current);
+            return;
+        }
+        co.IsDone = true;
+        _anyDone = true;
+    }
+
+    private void SetWait(Coroutine co, object? current)
+    {
+        co.ResumeFrame = _time.FrameCount + 1;
+        co.WaitTarget = current;
+        switch (current)
+        {
+            case WaitForEndOfFrame: co.Wait = Coroutine.WaitKind.EndOfFrame; break;
+            case WaitForFixedUpdate: co.Wait = Coroutine.WaitKind.FixedStep; break;
+            case WaitForSeconds w: co.Wait = Coroutine.WaitKind.GameSeconds; co.ResumeAt = _time.GameTime + w.Seconds; break;
+            case WaitForSecondsRealtime r: co.Wait = Coroutine.WaitKind.RealSeconds; co.ResumeAt = _time.RealtimeSinceStartup + r.Seconds; break;
+            case CustomYieldInstruction: co.Wait = Coroutine.WaitKind.Custom; break;
+            case Coroutine: co.Wait = Coroutine.WaitKind.Routine; break;
+            case AsyncOperation: co.Wait = Coroutine.WaitKind.Operation; break;
+            default: co.Wait = Coroutine.WaitKind.NextFrame; break;
+        }
+    }
+
+    private void Compact()
+    {
+        _running.RemoveAll(static c => c.IsDone);
+        _anyDone = false;
+    }
+}
