@@ -26,6 +26,8 @@ public sealed class EngineHost
         Options = options ?? new EngineOptions();
         Clock = Options.Clock ?? new SystemClock();
         Random = new System.Random(Options.Seed);
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
         _current = this;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Time);
@@ -54,6 +56,21 @@ public sealed class EngineHost
     public AudioSystem Audio { get; }
     public RenderSystem Render { get; }
     public DrawList DrawList { get; } = new();
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>Raised after the drawable area changed size (layouts refresh on it).</summary>
+    public event Action? ScreenResized;
+
+    public void SetScreenSize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == ScreenWidth && height == ScreenHeight) return;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        ScreenResized?.Invoke();
+    }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Set by the quit path; the runner stops after the current frame.</summary>

@@ -4,7 +4,8 @@ namespace Grabbleton.Engine.Input;
 
 /// <summary>
 /// Raw input of one frame as the backend (window or headless script) reports it: one pointer
-/// (the finger) in reference-screen pixels, y down, and the keys pressed this frame.
+/// (the finger) in screen pixels (origin bottom-left, y up, see <see cref="Core.Screen"/>)
+/// and the keys pressed this frame.
 /// </summary>
 public sealed class InputState
 {

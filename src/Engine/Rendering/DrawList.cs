@@ -55,8 +55,9 @@ public record struct Color(float R, float G, float B, float A = 1f)
 }
 
 /// <summary>
-/// One drawing command in screen space: reference pixels of the 1080 × 1920 virtual screen,
-/// origin top-left, y down. The backend scales and letterboxes them into its window.
+/// One drawing command in screen space: pixels of the game's drawable area
+/// (<see cref="Core.Screen"/> width × height), origin top-left, y down. The backend only offsets
+/// them by its letterbox origin.
 /// </summary>
 public struct DrawCommand
 {
