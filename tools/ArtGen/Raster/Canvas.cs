@@ -16,6 +16,12 @@ public sealed class Canvas
     /// <summary>Supersampling grid per axis for hard-edged fills.</summary>
     public int Samples = 3;
 
+    /// <summary>View zoom about a pivot: shapes are described in design units and shrunk to fit.</summary>
+    public float Zoom = 1f;
+    public Vector2 Pivot;
+
+    Vector2 ToDesign(Vector2 p) => Zoom == 1f ? p : Pivot + (p - Pivot) / Zoom;
+
     public Canvas(int w, int h)
     {
         W = w; H = h;
@@ -29,6 +35,9 @@ public sealed class Canvas
     {
         var b = shape.Bounds.Grow(soft + 2f);
         if (clip != null) b = b.Intersect(clip.Bounds.Grow(2f));
+        float z = Zoom;
+        var pv = Pivot;
+        b = new Box(pv.X + (b.X0 - pv.X) * z, pv.Y + (b.Y0 - pv.Y) * z, pv.X + (b.X1 - pv.X) * z, pv.Y + (b.Y1 - pv.Y) * z);
         int x0 = Math.Max(0, (int)MathF.Floor(b.X0)), y0 = Math.Max(0, (int)MathF.Floor(b.Y0));
         int x1 = Math.Min(W - 1, (int)MathF.Ceiling(b.X1)), y1 = Math.Min(H - 1, (int)MathF.Ceiling(b.Y1));
         if (x1 < x0 || y1 < y0) return;
@@ -38,7 +47,7 @@ public sealed class Canvas
         {
             for (int x = x0; x <= x1; x++)
             {
-                var pc = new Vector2(x + 0.5f, y + 0.5f);
+                var pc = ToDesign(new Vector2(x + 0.5f, y + 0.5f));
                 float cov;
                 if (soft > 0f)
                 {
@@ -47,7 +56,7 @@ public sealed class Canvas
                 }
                 else
                 {
-                    float d = shape.Dist(pc);
+                    float d = shape.Dist(pc) * z;
                     if (d > 1.5f) continue;
                     if (d < -1.5f) cov = 1f;
                     else
@@ -57,13 +66,13 @@ public sealed class Canvas
                         for (int sy = 0; sy < ss; sy++)
                             for (int sx = 0; sx < ss; sx++)
                             {
-                                var sp = new Vector2(x + (sx + 0.5f) * step, y + (sy + 0.5f) * step);
-                                cov += Math.Clamp(0.5f - shape.Dist(sp) * ss, 0f, 1f);
+                                var sp = ToDesign(new Vector2(x + (sx + 0.5f) * step, y + (sy + 0.5f) * step));
+                                cov += Math.Clamp(0.5f - shape.Dist(sp) * z * ss, 0f, 1f);
                             }
                         cov /= ss * ss;
                     }
                 }
-                if (clip != null) cov *= Math.Clamp(0.5f - clip.Dist(pc), 0f, 1f);
+                if (clip != null) cov *= Math.Clamp(0.5f - clip.Dist(pc) * z, 0f, 1f);
                 cov *= opacity;
                 if (cov <= 0f) continue;
                 Put(x, y, paint(pc), cov, blend);

@@ -9,6 +9,8 @@ public static partial class Kinds
 {
     public static IReadOnlyList<Kind> All =>
     [
-        Blob, Bean, Puff, Cloud, Jelly, Chick, Star, Mushroom, Bunny, Cube, Ghost,
+        Blob, Bean, Puff, Cloud, Jelly, Chick, Star, Mushroom, Bunny, Cube, Ghost, Kitty,
+        Cub, Frog, Fish, Slime, Donut, Penguin, Owl, Cactus, Bee, Octopus, Crab, Pumpkin,
+        Cyclops, Robot, Alien, Puffer, Yeti, Bat, Planet, Crystal, Imp, Dino, Dragon, Flame,
     ];
 }

@@ -100,6 +100,7 @@ public static partial class Kinds
         var beak = Sdf.Triangle(m.P(-13, 14), m.P(13, 14), m.P(0, 32)).Grow(3);
         m.AddFront(beak, Role.Accent);
         m.Mouth = MouthStyle.None;
+        m.MouthAt = m.P(0, 40);
         return m;
     });
 

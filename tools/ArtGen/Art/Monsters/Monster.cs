@@ -19,6 +19,10 @@ public sealed class Part(Sdf shape, Role role)
     public bool Outline = true;
     public bool ClipToBody;
     public float Opacity = 1f;
+    /// <summary>A fixed colour for small details (sprinkles, petals) outside the palette.</summary>
+    public Col? Colour;
+    /// <summary>Friendly face details that the angry face replaces.</summary>
+    public bool HideWhenBad;
 }
 
 /// <summary>Three base colours per kind; the rest is derived so variants can recolour consistently.</summary>
@@ -80,6 +84,13 @@ public sealed class Monster
         return p;
     }
     public Part AddTop(Sdf s, Role r) { var p = new Part(s, r); Top.Add(p); return p; }
+
+    public Part Detail(Sdf s, string colour, bool clip = true)
+    {
+        var p = new Part(s, Role.Light) { ClipToBody = clip, Outline = !clip, Colour = Col.Hex(colour) };
+        Front.Add(p);
+        return p;
+    }
 
     public void TwoEyes(float dy, float spacing, float rx, float ry, float dx = 0)
     {

@@ -48,6 +48,7 @@ public static class MonsterRenderer
         var silhouette = Sdf.UnionAll(m.Back.Select(p => p.Shape).Append(m.Body)
             .Concat(m.Front.Where(p => !p.ClipToBody).Select(p => p.Shape))
             .Concat(m.Top.Select(p => p.Shape)));
+        FitToCanvas(cv, m, silhouette);
 
         if (v == Variant.Good)
         {
@@ -60,11 +61,11 @@ public static class MonsterRenderer
             DrawSpikes(cv, m);
         }
 
-        foreach (var part in m.Back) DrawPart(cv, part, pal, ow, m.Body);
+        foreach (var part in m.Back) DrawPart(cv, part, pal, ow, m.Body, v);
         DrawBody(cv, m, pal, ow);
-        foreach (var part in m.Front) DrawPart(cv, part, pal, ow, m.Body);
+        foreach (var part in m.Front) DrawPart(cv, part, pal, ow, m.Body, v);
         Faces.Draw(cv, m, pal, v);
-        foreach (var part in m.Top) DrawPart(cv, part, pal, ow, m.Body);
+        foreach (var part in m.Top) DrawPart(cv, part, pal, ow, m.Body, v);
 
         if (v == Variant.Good)
         {
@@ -76,9 +77,28 @@ public static class MonsterRenderer
         return cv;
     }
 
-    static void DrawPart(Canvas cv, Part part, Palette pal, float ow, Sdf body)
+    /// <summary>
+    /// Shrink wide kinds (wings, tails) so glow and spikes stay inside the sprite; the same zoom for all
+    /// variants of a kind because it only depends on the shape.
+    /// </summary>
+    static void FitToCanvas(Canvas cv, Monster m, Sdf silhouette)
     {
+        var b = silhouette.Bounds.Union(m.Body.Bounds.Grow(34));
+        var c = m.C;
+        const float margin = 12f;
+        float need = MathF.Max(
+            MathF.Max(c.X - (b.X0 - 12), (b.X1 + 12) - c.X) / (c.X - margin),
+            MathF.Max((c.Y - (b.Y0 - 12)) / (c.Y - margin), ((b.Y1 + 12) - c.Y) / (Size - c.Y - margin)));
+        cv.Pivot = c;
+        cv.Zoom = need > 1f ? 1f / need : 1f;
+    }
+
+    static void DrawPart(Canvas cv, Part part, Palette pal, float ow, Sdf body, Variant v)
+    {
+        if (part.HideWhenBad && v == Variant.Bad) return;
         var c = pal.Of(part.Role);
+        if (part.Colour is { } fixedColour)
+            c = v == Variant.Bad ? Col.Lerp(fixedColour.Saturate(0.3f), Col.Hex("#5A0E1E"), 0.55f) : fixedColour;
         var b = part.Shape.Bounds;
         var paint = part.Role is Role.Outline or Role.Dark
             ? Paints.Solid(c)
