@@ -16,6 +16,8 @@ var output = new Output(root, filter);
 var sw = Stopwatch.StartNew();
 
 MonsterSheet.Generate(output);
+ArtGen.Art.Claw.Generate(output);
+ArtGen.Art.Machine.Generate(output);
 
 Console.WriteLine($"wrote {output.Count} images to {Path.GetFullPath(root)} in {sw.Elapsed.TotalSeconds:0.0}s");
 return 0;
