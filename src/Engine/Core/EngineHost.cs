@@ -17,6 +17,10 @@ namespace Grabbleton.Engine.Core;
 public sealed class EngineHost
 {
     private static EngineHost? _current;
+    private static int _generation;
+
+    /// <summary>Counts engines made in this process; objects remember the one they belong to.</summary>
+    internal static int Generation => _generation;
     private readonly List<(EngineObject Obj, float At)> _delayedDestroys = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<Behaviour> _appListeners = new();
@@ -26,6 +30,7 @@ public sealed class EngineHost
         Options = options ?? new EngineOptions();
         Clock = Options.Clock ?? new SystemClock();
         Random = new System.Random(Options.Seed);
+        Interlocked.Increment(ref _generation);
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
         _current = this;
@@ -82,7 +87,6 @@ public sealed class EngineHost
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
     public void Frame(float realDeltaSeconds, bool buildDrawList = false)
     {
-        _current = this;
         var t = Time;
         float unscaled = Math.Clamp(realDeltaSeconds, 0f, TimeState.MaximumDeltaTime);
         t.FrameCount++;

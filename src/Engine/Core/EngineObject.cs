@@ -9,9 +9,12 @@ public abstract class EngineObject
 {
     private static int _nextId;
 
+    private readonly int _generation;
+
     protected EngineObject()
     {
         InstanceId = Interlocked.Increment(ref _nextId);
+        _generation = EngineHost.Generation;
     }
 
     public int InstanceId { get; }
@@ -24,7 +27,11 @@ public abstract class EngineObject
     /// <summary>True from the call to Destroy until the end of the frame that carries it out.</summary>
     public bool IsDestroyPending { get; internal set; }
 
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
+    /// <summary>
+    /// Alive: not destroyed, and made by the engine that runs now (objects of an engine that was
+    /// replaced, as between tests, read as destroyed).
+    /// </summary>
+    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed && o._generation == EngineHost.Generation;
 
     public static implicit operator bool(EngineObject? o) => IsAlive(o);
 
