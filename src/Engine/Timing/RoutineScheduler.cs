@@ -7,6 +7,9 @@ namespace Grabbleton.Engine.Timing;
 /// <summary>Steps timed routines at their waiting points of the frame.</summary>
 public sealed class RoutineScheduler
 {
+    // Frame times are summed in floats; without a little slack a 0.5 s wait could end a frame late.
+    private const double TimeEpsilon = 1e-5;
+
     private readonly List<Coroutine> _running = new();
     private readonly TimeState _time;
     private bool _anyDone;
@@ -85,8 +88,8 @@ public sealed class RoutineScheduler
         Coroutine.WaitKind.NextFrame => _time.FrameCount >= co.ResumeFrame,
         Coroutine.WaitKind.EndOfFrame => true,
         Coroutine.WaitKind.FixedStep => true,
-        Coroutine.WaitKind.GameSeconds => _time.FrameCount >= co.ResumeFrame && _time.GameTime >= co.ResumeAt,
-        Coroutine.WaitKind.RealSeconds => _time.FrameCount >= co.ResumeFrame && _time.RealtimeSinceStartup >= co.ResumeAt,
+        Coroutine.WaitKind.GameSeconds => _time.FrameCount >= co.ResumeFrame && _time.GameTime + TimeEpsilon >= co.ResumeAt,
+        Coroutine.WaitKind.RealSeconds => _time.FrameCount >= co.ResumeFrame && _time.RealtimeSinceStartup + TimeEpsilon >= co.ResumeAt,
         Coroutine.WaitKind.Custom => _time.FrameCount >= co.ResumeFrame && !((CustomYieldInstruction)co.WaitTarget!).KeepWaiting,
         Coroutine.WaitKind.Routine => ((Coroutine)co.WaitTarget!).IsDone,
         Coroutine.WaitKind.Operation => ((AsyncOperation)co.WaitTarget!).IsDone,
@@ -114,6 +117,17 @@ public sealed class RoutineScheduler
         }
         co.IsDone = true;
         _anyDone = true;
+        ResumeWaiters(co);
+    }
+
+    /// <summary>A routine waiting for another one goes on in the same frame the other ends.</summary>
+    private void ResumeWaiters(Coroutine finished)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var c = _running[i];
+            if (!c.IsDone && c.Wait == Coroutine.WaitKind.Routine && ReferenceEquals(c.WaitTarget, finished)) Advance(c);
+        }
     }
 
     private void SetWait(Coroutine co, object? current)
