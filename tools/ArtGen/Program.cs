@@ -18,6 +18,11 @@ var sw = Stopwatch.StartNew();
 MonsterSheet.Generate(output);
 ArtGen.Art.Claw.Generate(output);
 ArtGen.Art.Machine.Generate(output);
+ArtGen.Art.UI.Frames.Generate(output);
+ArtGen.Art.UI.Icons.Generate(output);
+ArtGen.Art.UI.Extras.Generate(output);
+ArtGen.Art.Particles.Generate(output);
+ArtGen.Art.Seasonal.Generate(output);
 
 Console.WriteLine($"wrote {output.Count} images to {Path.GetFullPath(root)} in {sw.Elapsed.TotalSeconds:0.0}s");
 return 0;
