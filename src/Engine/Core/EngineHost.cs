@@ -34,6 +34,7 @@ public sealed class EngineHost
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
         _current = this;
+        Platform = new PlatformServices(this);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(this);
@@ -49,6 +50,8 @@ public sealed class EngineHost
     public static bool HasCurrent => _current is not null;
 
     public EngineOptions Options { get; }
+    /// <summary>Data folder services, dispatcher, device, haptics, HTTP and the preference store.</summary>
+    public PlatformServices Platform { get; }
     public IClock Clock { get; set; }
     public System.Random Random { get; private set; }
     public TimeState Time { get; } = new();
@@ -97,6 +100,7 @@ public sealed class EngineHost
         t.RealtimeSinceStartup += realDeltaSeconds;
 
         Scenes.ProcessPending();
+        Platform.Dispatcher.Drain();
         Lifecycle.FlushStarts();
         Events.ProcessInput();
         StepPhysics();
@@ -209,12 +213,14 @@ public sealed class EngineHost
     /// <summary>Application paused (true) or resumed (false): told to every live component that listens.</summary>
     public void BroadcastPause(bool paused)
     {
+        Platform.App.SetPaused(paused);
         foreach (var b in _appListeners.ToArray())
             if (!b.IsDestroyed && b.Callbacks.Pause) Lifecycle.Call(b, x => x.OnApplicationPause(paused));
     }
 
     public void BroadcastFocus(bool focused)
     {
+        Platform.App.SetFocused(focused);
         foreach (var b in _appListeners.ToArray())
             if (!b.IsDestroyed && b.Callbacks.Focus) Lifecycle.Call(b, x => x.OnApplicationFocus(focused));
     }
@@ -265,4 +271,6 @@ public sealed class EngineOptions
     public int ScreenHeight { get; init; } = 1920;
     public string DataDirectory { get; init; } = Path.Combine(Path.GetTempPath(), "grabbleton");
     public string AssetsDirectory { get; init; } = "assets";
+    /// <summary>Version, region, language and time-zone settings; empty means "ask the OS".</summary>
+    public PlatformSettings Platform { get; init; } = new();
 }

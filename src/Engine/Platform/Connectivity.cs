@@ -1,0 +1,70 @@
+using System.Net;
+using System.Net.NetworkInformation;
+using Grabbleton.Engine.Core;
+
+namespace Grabbleton.Engine.Platform;
+
+public enum NetworkReachability { NotReachable, ViaLocalAreaNetwork }
+
+/// <summary>The OS reachability flag and ICMP echo probes; replaced by a fake in tests.</summary>
+public interface IConnectivityProbe
+{
+    bool IsNetworkAvailable { get; }
+
+    /// <summary>True when an echo reply came back within the timeout. Never throws.</summary>
+    Task<bool> PingAsync(string address, int timeoutMs);
+}
+
+public sealed class SystemConnectivityProbe : IConnectivityProbe
+{
+    public bool IsNetworkAvailable
+    {
+        get
+        {
+            try { return NetworkInterface.GetIsNetworkAvailable(); }
+            catch (NetworkInformationException) { return false; }
+        }
+    }
+
+    public async Task<bool> PingAsync(string address, int timeoutMs)
+    {
+        try
+        {
+            using var ping = new Ping();
+            var reply = await ping.SendPingAsync(address, timeoutMs).ConfigureAwait(false);
+            return reply.Status == IPStatus.Success;
+        }
+        catch (Exception e) when (e is PingException or InvalidOperationException or NotSupportedException or System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
+}
+
+/// <summary>Static view of the running engine's connectivity probe; probe results arrive on the main thread.</summary>
+public static class Connectivity
+{
+    public const int MaxTimeoutMs = 60_000;
+
+    private static PlatformServices Services => EngineHost.Current.Platform;
+
+    public static bool IsNetworkAvailable => Services.Connectivity.IsNetworkAvailable;
+
+    public static NetworkReachability Reachability =>
+        IsNetworkAvailable ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
+
+    /// <summary>
+    /// One ICMP echo to an IP address or host name. The task completes on the main thread with
+    /// true when a reply came back in time; a malformed address is refused with a warning (false).
+    /// </summary>
+    public static Task<bool> PingAsync(string address, int timeoutMs)
+    {
+        if (string.IsNullOrWhiteSpace(address) || (!IPAddress.TryParse(address, out _) && Uri.CheckHostName(address) != UriHostNameType.Dns))
+        {
+            Log.Warning($"Connectivity: refused to probe '{address}': not an IP address or host name.");
+            return Task.FromResult(false);
+        }
+        var services = Services;
+        return services.Dispatcher.Deliver(services.Connectivity.PingAsync(address, Math.Clamp(timeoutMs, 1, MaxTimeoutMs)));
+    }
+}

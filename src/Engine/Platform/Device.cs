@@ -1,0 +1,15 @@
+using Grabbleton.Engine.Core;
+
+namespace Grabbleton.Engine.Platform;
+
+/// <summary>Static view of the running engine's <see cref="DeviceInfo"/>.</summary>
+public static class Device
+{
+    private static DeviceInfo Info => EngineHost.Current.Platform.Device;
+
+    public static string Region => Info.Region;
+    public static string Language => Info.Language;
+    public static SystemLanguage SystemLanguage => Info.SystemLanguage;
+    public static TimeZoneInfo TimeZone => Info.TimeZone;
+    public static string UniqueIdentifier => Info.UniqueIdentifier;
+}

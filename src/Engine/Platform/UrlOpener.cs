@@ -1,0 +1,53 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Grabbleton.Engine.Platform;
+
+/// <summary>Hands an already checked address to whatever shows it (browser, store).</summary>
+public interface IUrlOpener
+{
+    bool Open(string url);
+}
+
+/// <summary>
+/// Starts the OS opener (xdg-open, open, explorer) with the address as its single argument;
+/// no shell ever parses the address.
+/// </summary>
+public sealed class DesktopUrlOpener : IUrlOpener
+{
+    public bool Open(string url)
+    {
+        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, CreateNoWindow = true };
+        start.ArgumentList.Add(url);
+        try
+        {
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"Application.OpenUrl: could not start {program}: {e.Message}");
+            return false;
+        }
+    }
+}
+
+/// <summary>Which addresses the game may open: web pages and app-store links, nothing else.</summary>
+public static class UrlPolicy
+{
+    private static readonly string[] AllowedSchemes = ["http", "https", "market", "itms-apps"];
+
+    /// <summary>True with the escaped absolute form of the address when it may be opened.</summary>
+    public static bool TryAccept(string? url, out string accepted, out string reason)
+    {
+        accepted = "";
+        if (string.IsNullOrWhiteSpace(url)) { reason = "empty address"; return false; }
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) { reason = "not an absolute address"; return false; }
+        if (Array.IndexOf(AllowedSchemes, uri.Scheme) < 0) { reason = $"scheme '{uri.Scheme}' is not allowed"; return false; }
+        if (string.IsNullOrEmpty(uri.Host)) { reason = "no host"; return false; }
+        accepted = uri.AbsoluteUri;
+        reason = "";
+        return true;
+    }
+}

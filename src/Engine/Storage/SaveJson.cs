@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Grabbleton.Engine.Storage;
+
+/// <summary>JSON settings shared by the save file and the preference store.</summary>
+internal static class SaveJson
+{
+    /// <summary>Public fields count too: plain serialisable records keep their data in fields.</summary>
+    public static readonly JsonSerializerOptions Values = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Converters = { new JsonStringEnumConverter(), new RoundTripDateTimeConverter() },
+    };
+
+    /// <summary>Hand-edited files may carry comments and trailing commas.</summary>
+    public static readonly JsonDocumentOptions Documents = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    public static readonly JsonWriterOptions Writer = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+}
+
+/// <summary>ISO 8601 with all seven fraction digits and the kind's suffix, so a read gives back the same tick.</summary>
+internal sealed class RoundTripDateTimeConverter : JsonConverter<DateTime>
+{
+    public override DateTime Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.String) throw new JsonException($"a DateTime is an ISO 8601 string, found {reader.TokenType}");
+        string text = reader.GetString()!;
+        if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var value))
+            throw new JsonException($"'{text}' is not an ISO 8601 date-time");
+        return value;
+    }
+
+    public override void Write(Utf8JsonWriter writer, DateTime value, JsonSerializerOptions options) =>
+        writer.WriteStringValue(value.ToString("O", CultureInfo.InvariantCulture));
+}
