@@ -1,0 +1,101 @@
+using System.Numerics;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
+
+namespace Grabbleton.Engine.Tweening;
+
+/// <summary>
+/// Tweens of a transform. Each has the transform as its target, so destroying the scene object
+/// stops them and <see cref="Tweens.KillTarget"/> finds them. Rotations take Euler degrees and
+/// reach an absolute target the short way round; punches and shakes work on the local values.
+/// </summary>
+public static class TransformTweens
+{
+    public static Tweener<Vector3> TweenMove(this Transform t, Vector3 end, float duration) =>
+        Tweens.To(() => t.Position, v => t.Position = v, end, duration).On(t);
+
+    public static Tweener<float> TweenMoveX(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.Position.X, x => { var p = t.Position; p.X = x; t.Position = p; }, end, duration).On(t);
+
+    public static Tweener<float> TweenMoveY(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.Position.Y, y => { var p = t.Position; p.Y = y; t.Position = p; }, end, duration).On(t);
+
+    public static Tweener<float> TweenMoveZ(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.Position.Z, z => { var p = t.Position; p.Z = z; t.Position = p; }, end, duration).On(t);
+
+    public static Tweener<Vector3> TweenLocalMove(this Transform t, Vector3 end, float duration) =>
+        Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).On(t);
+
+    public static Tweener<float> TweenLocalMoveX(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.LocalPosition.X, x => { var p = t.LocalPosition; p.X = x; t.LocalPosition = p; }, end, duration).On(t);
+
+    public static Tweener<float> TweenLocalMoveY(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.LocalPosition.Y, y => { var p = t.LocalPosition; p.Y = y; t.LocalPosition = p; }, end, duration).On(t);
+
+    public static Tweener<float> TweenLocalMoveZ(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.LocalPosition.Z, z => { var p = t.LocalPosition; p.Z = z; t.LocalPosition = p; }, end, duration).On(t);
+
+    /// <summary>Local scale.</summary>
+    public static Tweener<Vector3> TweenScale(this Transform t, Vector3 end, float duration) =>
+        Tweens.To(() => t.LocalScale, v => t.LocalScale = v, end, duration).On(t);
+
+    /// <summary>Local scale, the same on every axis.</summary>
+    public static Tweener<Vector3> TweenScale(this Transform t, float end, float duration) =>
+        t.TweenScale(new Vector3(end), duration);
+
+    public static Tweener<float> TweenScaleX(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.LocalScale.X, x => { var s = t.LocalScale; s.X = x; t.LocalScale = s; }, end, duration).On(t);
+
+    public static Tweener<float> TweenScaleY(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.LocalScale.Y, y => { var s = t.LocalScale; s.Y = y; t.LocalScale = s; }, end, duration).On(t);
+
+    /// <summary>World rotation to <paramref name="euler"/> degrees.</summary>
+    public static Tweener<Vector3> TweenRotate(this Transform t, Vector3 euler, float duration) =>
+        Angles(Tweens.To(() => t.EulerAngles, v => t.EulerAngles = v, euler, duration), t);
+
+    /// <summary>Local rotation to <paramref name="euler"/> degrees.</summary>
+    public static Tweener<Vector3> TweenLocalRotate(this Transform t, Vector3 euler, float duration) =>
+        Angles(Tweens.To(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, euler, duration), t);
+
+    /// <summary>World rotation along the shorter arc.</summary>
+    public static Tweener<Quaternion> TweenRotateQuaternion(this Transform t, Quaternion end, float duration) =>
+        Tweens.To(() => t.Rotation, q => t.Rotation = q, end, duration).On(t);
+
+    public static Tween TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Tweens.Punch(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).On(t);
+
+    public static Tween TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Tweens.Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).On(t);
+
+    /// <summary>Punch of the local rotation by <paramref name="punchEuler"/> degrees.</summary>
+    public static Tween TweenPunchRotation(this Transform t, Vector3 punchEuler, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Tweens.Punch(() => t.LocalRotation, q => t.LocalRotation = q, punchEuler, duration, vibrato, elasticity).On(t);
+
+    public static Tween TweenShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Tweens.Shake(() => t.LocalPosition, v => t.LocalPosition = v, duration, strength, vibrato, randomness, fadeOut).On(t);
+
+    public static Tween TweenShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Tweens.Shake(() => t.LocalScale, v => t.LocalScale = v, duration, strength, vibrato, randomness, fadeOut).On(t);
+
+    /// <summary>Shake of the local rotation by up to <paramref name="strengthEuler"/> degrees per axis.</summary>
+    public static Tween TweenShakeRotation(this Transform t, float duration, Vector3 strengthEuler, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Tweens.Shake(() => t.LocalRotation, q => t.LocalRotation = q, duration, strengthEuler, vibrato, randomness, fadeOut).On(t);
+
+    private static Tweener<Vector3> Angles(Tweener<Vector3> tween, Transform t)
+    {
+        if (tween is Vector3Tweener v) v.WrapAngles = true;
+        return tween.On(t);
+    }
+
+    /// <summary>Targets the transform; a missing one gives a dead tween and a log line instead of a failure later.</summary>
+    private static T On<T>(this T tween, Transform t) where T : Tween
+    {
+        if (t is null)
+        {
+            Log.Error("TransformTweens: no transform given; nothing is tweened.");
+            tween.KillCore();
+            return tween;
+        }
+        return tween.SetTarget(t);
+    }
+}

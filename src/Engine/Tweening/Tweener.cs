@@ -1,0 +1,119 @@
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
+
+namespace Grabbleton.Engine.Tweening;
+
+/// <summary>
+/// Tweens one value reached through a getter and a setter. The start value is read when the
+/// tween starts (after its delay), not when it is made, so a tween queued behind another in a
+/// sequence starts from where the first one left the value.
+/// </summary>
+public abstract class Tweener<T> : Tween where T : struct
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private readonly T _endValue;
+    private T _start, _end, _change;
+    private bool _from;
+
+    internal Tweener(TweenManager manager, Func<T> getter, Action<T> setter, T endValue, float duration)
+        : base(manager, duration)
+    {
+        _getter = getter;
+        _setter = setter;
+        _endValue = endValue;
+    }
+
+    /// <summary>The value at the start of the first loop (known once started, or after From()).</summary>
+    public T StartValue => _start;
+    /// <summary>The value at the end of the first loop (known once started, or after From()).</summary>
+    public T EndValue => _end;
+
+    protected abstract T Lerp(T from, T to, float t);
+    protected abstract T Add(T value, T change);
+    /// <summary>The change that takes <paramref name="from"/> to <paramref name="to"/>.</summary>
+    protected abstract T Difference(T from, T to);
+    /// <summary>The change applied <paramref name="times"/> times in a row.</summary>
+    protected abstract T Repeat(T change, int times);
+    /// <summary>Distance for speed-based tweens (units, or degrees for rotations).</summary>
+    protected abstract float Distance(T from, T to);
+    /// <summary>Last word on the start value, once the end is known (angle wrapping).</summary>
+    protected virtual T AdjustStart(T start, T end) => start;
+
+    internal override bool Startup()
+    {
+        if (!_from)
+        {
+            if (!TryRead(out var current)) return false;
+            _start = current;
+            _end = IsRelative ? Add(current, _endValue) : _endValue;
+        }
+        _start = AdjustStart(_start, _end);
+        _change = Difference(_start, _end);
+        if (SpeedBased)
+        {
+            float speed = DurationValue;
+            if (!(speed > 0f) || !float.IsFinite(speed))
+            {
+                Log.Warning($"Tween: speed {speed} is not a usable speed; the tween ends at once.");
+                DurationValue = 0f;
+            }
+            else DurationValue = Distance(_start, _end) / speed;
+        }
+        return true;
+    }
+
+    internal override void Apply(int loop, float position, Move mode)
+    {
+        float e = EasedProgress(loop, position);
+        T from = _start, to = _end;
+        if (LoopKind == LoopType.Incremental && loop > 0)
+        {
+            var offset = Repeat(_change, loop);
+            from = Add(_start, offset);
+            to = Add(_end, offset);
+        }
+        // Exact ends: a lerp at 0 or 1 is not always bit-equal to the end value.
+        Write(e == 1f ? to : e == 0f ? from : Lerp(from, to, e));
+    }
+
+    internal override void ApplyFrom()
+    {
+        if (Started) { Log.Warning("Tween.From: the tween has already started."); return; }
+        if (!TryRead(out var current)) { KillCore(); return; }
+        _from = true;
+        _end = current;
+        _start = IsRelative ? Add(current, _endValue) : _endValue;
+        Write(_start);
+    }
+
+    internal override void OnRelativeChanged()
+    {
+        if (!_from || Started) return;
+        _start = IsRelative ? Add(_end, _endValue) : _endValue;
+        Write(_start);
+    }
+
+    private bool TryRead(out T value)
+    {
+        try { value = _getter(); return true; }
+        catch (Exception e)
+        {
+            Log.Exception(e, Target as EngineObject);
+            value = default;
+            return false;
+        }
+    }
+
+    private void Write(T value)
+    {
+        if (IsTargetDead) { KillCore(); return; }
+        try { _setter(value); }
+        catch (Exception e)
+        {
+            // A setter that throws once throws every frame: stop this tween, keep the others.
+            Log.Exception(e, Target as EngineObject);
+            KillCore();
+        }
+    }
+}
