@@ -24,5 +24,9 @@ ArtGen.Art.UI.Extras.Generate(output);
 ArtGen.Art.Particles.Generate(output);
 ArtGen.Art.Seasonal.Generate(output);
 
-Console.WriteLine($"wrote {output.Count} images to {Path.GetFullPath(root)} in {sw.Elapsed.TotalSeconds:0.0}s");
+var sounds = new ArtGen.Sound.SoundOutput(root, output.Wants);
+ArtGen.Sound.Effects.Generate(sounds);
+sounds.Save("music_loop", ArtGen.Sound.Music.Loop());
+
+Console.WriteLine($"wrote {output.Count} images and {sounds.Count} sounds to {Path.GetFullPath(root)} in {sw.Elapsed.TotalSeconds:0.0}s");
 return 0;
