@@ -1,0 +1,21 @@
+using Grabbleton.Engine.Core;
+
+namespace Grabbleton.Engine.Audio;
+
+/// <summary>The global listener of the running engine: a pause for every source and the master volume.</summary>
+public static class AudioListener
+{
+    /// <summary>Freezes every source that does not ignore the listener pause.</summary>
+    public static bool Pause
+    {
+        get => EngineHost.Current.Audio.ListenerPaused;
+        set => EngineHost.Current.Audio.ListenerPaused = value;
+    }
+
+    /// <summary>Master volume, 0..1.</summary>
+    public static float Volume
+    {
+        get => EngineHost.Current.Audio.MasterVolume;
+        set => EngineHost.Current.Audio.MasterVolume = value;
+    }
+}
