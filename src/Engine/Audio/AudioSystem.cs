@@ -14,7 +14,8 @@ public sealed class AudioSystem
     private int _lastVoice;
     private float _masterVolume = 1f;
 
-    internal AudioSystem(EngineHost host) { _ = host; }
+    internal AudioSystem(EngineHost host) =>
+        host.Platform.Resources.RegisterLoader<AudioClip>(AudioClips.LoadFile, AudioClips.Extensions);
 
     /// <summary>The device. Replacing it moves every playing voice to the new one at its current position.</summary>
     public IAudioOutput Output

@@ -112,15 +112,14 @@ public sealed class AudioClipTests
 
         Assert.Equal(0.05f, AudioClips.Load("Sounds/click")!.Length, 4);
         Assert.Equal(1.5f, AudioClips.Load("Sounds/music.ogg")!.Length, 4);
-        Assert.Equal(["click", "music"], AudioClips.LoadAll("Sounds/", includeSubfolders: false).Select(c => c.Name));
-        Assert.Equal(["hello"], AudioClips.LoadAll("Sounds/MultiLanguage/English", includeSubfolders: false).Select(c => c.Name));
-        Assert.Equal(3, AudioClips.LoadAll("Sounds", includeSubfolders: true).Length);
-        Assert.Empty(AudioClips.LoadAll("Sounds/MultiLanguage/Klingon", includeSubfolders: false));
+        Assert.Equal(["click", "music"], AudioClips.LoadAll("Sounds").Select(c => c.Name));
+        Assert.Equal(["hello"], AudioClips.LoadAll("Sounds/MultiLanguage/English").Select(c => c.Name));
+        Assert.Empty(AudioClips.LoadAll("Sounds/MultiLanguage/Klingon"));
 
         Assert.Null(AudioClips.Load("Sounds/missing"));
-        Assert.True(fx.Logs.Contains("no sound at 'Sounds/missing'", LogLevel.Warning));
         Assert.Null(AudioClips.Load("../secret"));
-        Assert.True(fx.Logs.Contains("'../secret' is outside the assets folder", LogLevel.Error));
+        Assert.True(fx.Logs.Contains("no file 'Sounds/missing'", LogLevel.Warning));
+        Assert.True(fx.Logs.Contains("refused path '../secret'", LogLevel.Warning));
     }
 
     /// <summary>The first page alone, optionally with a damaged identification packet (checksum redone).</summary>
