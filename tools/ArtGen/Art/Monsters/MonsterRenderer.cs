@@ -52,8 +52,8 @@ public static class MonsterRenderer
 
         if (v == Variant.Good)
         {
-            cv.Fill(silhouette.Grow(ow + 2), Gold.WithA(0.95f), soft: 12f);
-            cv.Fill(silhouette.Grow(ow + 10), GoldLight.WithA(0.45f), soft: 10f);
+            cv.Fill(silhouette.Grow(ow + 14), GoldLight.WithA(0.5f), soft: 12f);
+            cv.Fill(silhouette.Grow(ow + 5), Gold, soft: 7f);
         }
         if (v == Variant.Bad)
         {
@@ -70,7 +70,7 @@ public static class MonsterRenderer
         if (v == Variant.Good)
         {
             // golden rim: bright ring hugging the outline, lit from the top
-            var rim = silhouette.Grow(ow * 0.5f).Stroke(ow * 0.9f);
+            var rim = silhouette.Grow(ow * 0.55f).Stroke(ow * 1.1f);
             cv.Fill(rim, Paints.Vertical(20, 236, GoldLight, GoldDeep));
             Sparkles(cv);
         }

@@ -11,16 +11,16 @@ public static class Frames
 
     public static void Generate(Output o)
     {
-        Save(o, Card(), "card", [36, 36, 36, 44]);
-        Save(o, Button("#7BE04A", "#34A82A", "#1E6B1A"), "button_green", [44, 40, 44, 52]);
-        Save(o, Button("#FFB43A", "#F07A12", "#9A4208"), "button_orange", [44, 40, 44, 52]);
-        Save(o, Button("#5CC8FF", "#2A84F0", "#163F99"), "button_blue", [44, 40, 44, 52]);
-        Save(o, Button("#D6DCE8", "#9AA4B8", "#545E75"), "button_grey", [44, 40, 44, 52]);
+        Save(o, Card(), "card", [40, 40, 40, 44]);
+        Save(o, Button("#7BE04A", "#34A82A", "#1E6B1A"), "button_green", [52, 50, 52, 56]);
+        Save(o, Button("#FFB43A", "#F07A12", "#9A4208"), "button_orange", [52, 50, 52, 56]);
+        Save(o, Button("#5CC8FF", "#2A84F0", "#163F99"), "button_blue", [52, 50, 52, 56]);
+        Save(o, Button("#D6DCE8", "#9AA4B8", "#545E75"), "button_grey", [52, 50, 52, 56]);
         Save(o, Panel(), "panel", [72, 72, 72, 80]);
         Save(o, Badge(), "badge_red", [30, 30, 30, 30]);
-        Save(o, BarBg(), "progress_bar_bg", [26, 24, 26, 24]);
-        Save(o, BarFill(), "progress_bar_fill", [22, 20, 22, 20]);
-        Save(o, DayTile(), "day_tile", [40, 40, 40, 48]);
+        Save(o, BarBg(), "progress_bar_bg", [30, 27, 30, 27]);
+        Save(o, BarFill(), "progress_bar_fill", [26, 23, 26, 23]);
+        Save(o, DayTile(), "day_tile", [48, 84, 48, 52]);
 
         var json = "{\n" + string.Join(",\n", Slices.Select(kv => $"  \"{kv.Key}\": [{string.Join(", ", kv.Value)}]")) + "\n}\n";
         o.WriteText("UI/slices.json", json);
