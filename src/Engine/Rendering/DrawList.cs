@@ -104,6 +104,18 @@ public sealed class DrawList
         c.Color = color;
     }
 
+    /// <summary>A quad with its own texture coordinate at each corner (rotated, flipped or tiled regions).</summary>
+    public void AddQuad(int texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
+    {
+        ref var c = ref Add();
+        c.Kind = DrawKind.Quad;
+        c.Texture = texture;
+        c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
+        c.Uv0 = uv0; c.Uv1 = uv1; c.Uv2 = uv2; c.Uv3 = uv3;
+        c.Color = color;
+    }
+
     public void AddText(string text, Vector2 position, float fontSize, Color color, int font = 0)
     {
         ref var c = ref Add();

@@ -1,18 +1,135 @@
+using System.Numerics;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.UI;
 
 namespace Grabbleton.Engine.Rendering;
 
-/// <summary>Turns the visible renderers and canvases into the frame's draw list.</summary>
+/// <summary>
+/// Turns the visible renderers and canvases into the frame's draw list: the main camera's
+/// background, the world's renderers back to front, then the canvases.
+/// </summary>
 public sealed class RenderSystem
 {
     private readonly EngineHost _host;
+    private Renderer?[] _renderers = new Renderer?[256];
+    private int _count;
+    private readonly List<Camera> _cameras = new();
+    private Camera? _main;
+    private SortEntry[] _sort = new SortEntry[256];
+    private SortEntry[] _scratch = new SortEntry[256];
 
     internal RenderSystem(EngineHost host) => _host = host;
 
-    internal void Build(DrawList list)
+    /// <summary>Counts of the last <see cref="Build"/>.</summary>
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>Active, enabled renderers in the world.</summary>
+    public int RendererCount => _count;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    internal Camera? MainCamera
+    {
+        get
+        {
+            if (_main is not null && _main.IsActiveAndEnabled && _main.CompareTag(Camera.MainCameraTag)) return _main;
+            _main = null;
+            foreach (var c in _cameras)
+                if (c.IsActiveAndEnabled && c.CompareTag(Camera.MainCameraTag)) { _main = c; break; }
+            return _main;
+        }
+    }
+
+    internal void AddCamera(Camera c)
+    {
+        if (_cameras.Contains(c)) return;
+        _cameras.Add(c);
+        _main = null;
+    }
+
+    internal void RemoveCamera(Camera c)
+    {
+        _cameras.Remove(c);
+        if (ReferenceEquals(_main, c)) _main = null;
+    }
+
+    internal void Add(Renderer r)
+    {
+        if (r.RenderSlot >= 0) return;
+        if (_count == _renderers.Length) Array.Resize(ref _renderers, _count * 2);
+        r.RenderSlot = _count;
+        _renderers[_count++] = r;
+    }
+
+    internal void Remove(Renderer r)
+    {
+        int slot = r.RenderSlot;
+        if (slot < 0) return;
+        var last = _renderers[--_count]!;
+        _renderers[slot] = last;
+        last.RenderSlot = slot;
+        _renderers[_count] = null;
+        r.RenderSlot = -1;
+    }
+
+    public void Build(DrawList list)
     {
         list.Clear();
-        CanvasDrawer.Draw(_host, list);
+        var stats = new RenderStats();
+        var camera = MainCamera;
+        if (camera is not null)
+        {
+            var view = camera.View;
+            var size = new Vector2(view.Width, view.Height);
+            list.AddQuad(0, Vector2.Zero, new Vector2(size.X, 0), size, new Vector2(0, size.Y), Vector2.Zero, Vector2.One, camera.BackgroundColor);
+            DrawWorld(list, view, ref stats);
+        }
+        try { CanvasDrawer.Draw(_host, list); }
+        catch (Exception e) { Log.Exception(e); }
+
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Kind == DrawKind.Quad) stats.Quads++;
+            else if (c.Kind == DrawKind.Text) stats.Texts++;
+        }
+        stats.Commands = list.Count;
+        Stats = stats;
+    }
+
+    private void DrawWorld(DrawList list, in RenderView view, ref RenderStats stats)
+    {
+        int n = _count;
+        if (_sort.Length < n) _sort = new SortEntry[Math.Max(n, _sort.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var r = _renderers[i]!;
+            float depth = view.DepthOf(r.SortPoint);
+            _sort[i] = new SortEntry(r.SortingLayerId, r.SortingOrder, float.IsNaN(depth) ? 0f : depth, r.InstanceId, r);
+        }
+        StructSort.Sort(_sort, n, ref _scratch, default(SortEntryComparer));
+        stats.RenderersVisited = n;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _sort[i].Renderer;
+            _sort[i] = default;
+            if (!r.IsActiveAndEnabled) continue;
+            try { if (r.Draw(list, view)) stats.RenderersDrawn++; }
+            catch (Exception e) { Log.Exception(e, r); }
+        }
+    }
+
+    private readonly record struct SortEntry(int Layer, int Order, float Depth, int Id, Renderer Renderer);
+
+    /// <summary>Layer, then order, then farther first, then older first.</summary>
+    private readonly struct SortEntryComparer : IComparer<SortEntry>
+    {
+        public int Compare(SortEntry a, SortEntry b)
+        {
+            if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
+            if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+            if (a.Depth != b.Depth) return a.Depth > b.Depth ? -1 : 1;
+            return a.Id.CompareTo(b.Id);
+        }
     }
 }
