@@ -26,7 +26,7 @@ public static class Sprites
             Log.Warning($"Sprites.Load: \"{path}\" asked for {pixelsPerUnit} pixels per unit; using 100.");
             pixelsPerUnit = 100f;
         }
-        var key = $"{path}|{pixelsPerUnit}|{p.X}|{p.Y}";
+        var key = $"{AssetFiles.Resolve(path) ?? path}|{pixelsPerUnit}|{p.X}|{p.Y}";
         lock (Gate)
             if (Cache.TryGetValue(key, out var known)) return known;
 
