@@ -53,7 +53,7 @@ public static class Claw
         var housing = Sdf.Polygon([V(34, 30), V(126, 30), V(142, 84), V(18, 84)]).Grow(-6).Grow(12);
         m.Part(cv, housing, m.Across(12, 148));
         var band = Sdf.RoundRect(V(80, 70), V(64, 8), 6).Intersect(housing.Grow(-2));
-        cv.Fill(band, m.Down(62, 78).Invoke(V(0, 66)).Darker(0.15f));
+        cv.Fill(band, m.Mid.Darker(0.15f));
         cv.Fill(band.Subtract(band.Move(0, 2)), m.Spec.WithA(0.5f), clip: band);
         // cap on top of the housing
         var cap = Sdf.RoundRect(V(80, 28), V(34, 9), 8);

@@ -52,8 +52,8 @@ public static class MonsterRenderer
 
         if (v == Variant.Good)
         {
-            cv.Fill(silhouette.Grow(ow + 14), GoldLight.WithA(0.5f), soft: 12f);
-            cv.Fill(silhouette.Grow(ow + 5), Gold, soft: 7f);
+            cv.Fill(silhouette.Grow(ow + 14), Gold.WithA(0.6f), soft: 12f);
+            cv.Fill(silhouette.Grow(ow + 5), Col.Hex("#FFB81A"), soft: 7f);
         }
         if (v == Variant.Bad)
         {

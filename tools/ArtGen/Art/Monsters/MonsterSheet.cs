@@ -10,11 +10,11 @@ public static class MonsterSheet
         var kinds = Kinds.All;
         foreach (var k in kinds)
         {
-            if (!o.Wants(k.Name)) continue;
             foreach (var v in Enum.GetValues<Variant>())
             {
-                var cv = MonsterRenderer.Render(k.Build, k.Pal, v);
-                o.Save(cv, $"Monsters/{k.Name}_{v.ToString().ToLowerInvariant()}.png");
+                var path = $"Monsters/{k.Name}_{v.ToString().ToLowerInvariant()}.png";
+                if (!o.Wants(path)) continue;
+                o.Save(MonsterRenderer.Render(k.Build, k.Pal, v), path);
             }
         }
         var shadow = new Canvas(128, 48);

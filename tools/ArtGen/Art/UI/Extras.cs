@@ -23,6 +23,8 @@ public static class Extras
         o.Save(Wheel(), "UI/wheel.png");
         o.Save(WheelArrow(), "UI/wheel_arrow.png");
         o.Save(Logo(), "UI/logo.png");
+        // where the runtime writes the title: the pink banner's inner area, x, y, width, height
+        o.WriteText("UI/logo.json", "{ \"titleRect\": [110, 244, 680, 112] }\n");
         o.WriteText("UI/wheel.json", """
         {
           "segments": 8,
