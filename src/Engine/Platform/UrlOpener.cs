@@ -38,15 +38,18 @@ public static class UrlPolicy
 {
     private static readonly string[] AllowedSchemes = ["http", "https", "market", "itms-apps"];
 
-    /// <summary>True with the escaped absolute form of the address when it may be opened.</summary>
+    /// <summary>True, with the address trimmed, when it may be opened. Store links are handed over as written.</summary>
     public static bool TryAccept(string? url, out string accepted, out string reason)
     {
         accepted = "";
-        if (string.IsNullOrWhiteSpace(url)) { reason = "empty address"; return false; }
-        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) { reason = "not an absolute address"; return false; }
+        string text = url?.Trim() ?? "";
+        if (text.Length == 0) { reason = "empty address"; return false; }
+        foreach (char c in text)
+            if (char.IsWhiteSpace(c) || char.IsControl(c)) { reason = "spaces or control characters in the address"; return false; }
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri)) { reason = "not an absolute address"; return false; }
         if (Array.IndexOf(AllowedSchemes, uri.Scheme) < 0) { reason = $"scheme '{uri.Scheme}' is not allowed"; return false; }
         if (string.IsNullOrEmpty(uri.Host)) { reason = "no host"; return false; }
-        accepted = uri.AbsoluteUri;
+        accepted = text;
         reason = "";
         return true;
     }
