@@ -54,7 +54,7 @@ public static class Claw
         m.Part(cv, housing, m.Across(12, 148));
         var band = Sdf.RoundRect(V(80, 70), V(64, 8), 6).Intersect(housing.Grow(-2));
         cv.Fill(band, m.Mid.Darker(0.15f));
-        cv.Fill(band.Subtract(band.Move(0, 2)), m.Spec.WithA(0.5f), clip: band);
+        cv.Fill(band.Subtract(band.Move(0, 2)), m.Specular.WithA(0.5f), clip: band);
         // cap on top of the housing
         var cap = Sdf.RoundRect(V(80, 28), V(34, 9), 8);
         m.Part(cv, cap, m.Across(44, 116));
