@@ -13,7 +13,8 @@ namespace Grabbleton.Engine.Storage;
 /// Reads and writes touch memory only; <see cref="Sync"/> writes the file atomically.
 /// A value is read back only as the type it was written as (see <see cref="SaveTypeNames"/>);
 /// anything else raises <see cref="SaveFormatException"/>. A file that cannot be read is moved
-/// aside to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and the store starts empty. Main thread only.
+/// aside to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and the store starts empty. Every load gives a
+/// fresh copy, so changing a loaded list does not change the store. Main thread only.
 /// </summary>
 public sealed class SaveFile
 {
@@ -23,6 +24,7 @@ public sealed class SaveFile
     private SaveFile(string path) => FilePath = path;
 
     public string FilePath { get; }
+    /// <summary>A live view: copy it before deleting keys while walking it.</summary>
     public IReadOnlyCollection<string> Keys => _entries.Keys;
     public int Count => _entries.Count;
     /// <summary>Something changed since the file was read or last written.</summary>
