@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Tweening;
+using Grabbleton.TestSupport;
+using static Grabbleton.Engine.Tests.Tweening.TweenTestKit;
+
+namespace Grabbleton.Engine.Tests.Tweening;
+
+public class TweenPerformanceTests
+{
+    /// <summary>Two hundred running tweens of the usual kinds: values, transforms, a sequence.</summary>
+    private static void StartMany(List<Transform> keep)
+    {
+        var boxes = new float[100];
+        for (int i = 0; i < 100; i++)
+        {
+            int k = i;
+            Tweens.To(() => boxes[k], v => boxes[k] = v, 1f, 0.7f + i * 0.01f).SetLoops(-1, LoopType.Yoyo);
+        }
+        for (int i = 0; i < 90; i++)
+        {
+            var t = NewTransform("t" + i);
+            keep.Add(t);
+            if (i % 3 == 0) t.TweenMoveX(5f, 1.3f).SetLoops(-1, LoopType.Yoyo);
+            else if (i % 3 == 1) t.TweenScale(2f, 0.9f).SetLoops(-1, LoopType.Restart).SetEase(Ease.OutElastic);
+            else t.TweenShakeRotation(2f, new System.Numerics.Vector3(0, 0, 10)).SetLoops(-1);
+        }
+        var seq = Tweens.Sequence();
+        for (int i = 0; i < 10; i++) seq.Append(Tweens.To(() => boxes[0], v => boxes[0] = v, i, 0.1f));
+        seq.AppendCallback(() => { }).SetLoops(-1);
+        for (int i = 0; i < 9; i++) Tweens.DelayedCall(1e6f, () => { });
+    }
+
+    [Fact]
+    public void Steady_state_updates_allocate_nothing()
+    {
+        using var f = new EngineFixture();
+        var keep = new List<Transform>();
+        StartMany(keep);
+        Assert.Equal(200, Tweens.ActiveCount);
+        var manager = f.Host.Tweens;
+        for (int i = 0; i < 30; i++) manager.Update(Frame, Frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) manager.Update(Frame, Frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void Two_hundred_tweens_cost_well_under_a_twentieth_of_a_millisecond_per_frame()
+    {
+        using var f = new EngineFixture();
+        // The library's own cost: value tweens whose setters do no work of their own.
+        var values = new float[200];
+        for (int i = 0; i < 200; i++)
+        {
+            int k = i;
+            var t = Tweens.To(() => values[k], v => values[k] = v, 1f, 0.5f + i * 0.01f).SetLoops(-1, (LoopType)(i % 3));
+            if (i % 2 == 0) t.SetEase((Ease)(i % 35));
+        }
+        var manager = f.Host.Tweens;
+        // Long enough for the JIT to replace its first quick code with the optimised one.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 400) manager.Update(Frame, Frame);
+        double best = double.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < 300; i++) manager.Update(Frame, Frame);
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds / 300);
+        }
+        Assert.True(best < 0.05, $"{best:F4} ms per frame");
+    }
+}
