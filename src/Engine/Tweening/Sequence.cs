@@ -184,7 +184,8 @@ public sealed class Sequence : Tween
                 if (Killed) return;
             }
         }
-        if (to != from || fire) _atFreshStart = false;
+        // After a jump or rewind nothing at the new place has fired yet; after play everything has.
+        _atFreshStart = !fire;
         _cursor = to;
     }
 

@@ -204,6 +204,22 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Restarting_or_going_back_replays_the_callbacks_from_there()
+    {
+        using var f = new EngineFixture();
+        var box = new Box();
+        var s = Tweens.Sequence().AppendCallback(box.Note("begin")).Append(Linear(box, 1f, 0.5f))
+            .InsertCallback(0.25f, box.Note("middle"));
+        f.Step(20);
+        s.Restart();
+        Assert.Equal(0f, box.V);
+        f.Step(20);
+        s.Goto(0.1f);
+        f.Step(10);
+        Assert.Equal(["begin", "middle", "begin", "middle", "middle"], box.Calls);
+    }
+
+    [Fact]
     public void Delayed_call_waits_its_delay_and_can_be_cancelled()
     {
         using var f = new EngineFixture();
