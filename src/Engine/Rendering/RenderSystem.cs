@@ -19,7 +19,13 @@ public sealed class RenderSystem
     private SortEntry[] _sort = new SortEntry[256];
     private SortEntry[] _scratch = new SortEntry[256];
 
-    internal RenderSystem(EngineHost host) => _host = host;
+    internal RenderSystem(EngineHost host)
+    {
+        _host = host;
+        // lets game code ask the resource loader for sprites and fonts by asset path
+        host.Platform.Resources.RegisterLoader(file => Sprites.LoadFile(file, Path.GetRelativePath(AssetFiles.Root, file)), ".png");
+        host.Platform.Resources.RegisterLoader(Fonts.Register, ".ttf");
+    }
 
     /// <summary>Counts of the last <see cref="Build"/>.</summary>
     public RenderStats Stats { get; private set; }

@@ -20,21 +20,33 @@ public static class Sprites
 
     public static Sprite Load(string path, float pixelsPerUnit = 100f, Vector2? pivot = null)
     {
+        var relative = path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path : path + ".png";
+        var full = AssetFiles.Resolve(relative);
+        if (full is null)
+        {
+            Log.Warning($"Sprites.Load: \"{path}\" is not a path inside the assets folder.");
+            return Placeholder(Path.GetFileNameWithoutExtension(path), pivot ?? new Vector2(0.5f, 0.5f));
+        }
+        return LoadFile(full, relative, pixelsPerUnit, pivot);
+    }
+
+    /// <summary>The sprite of a PNG file already known to lie in the assets folder.</summary>
+    internal static Sprite LoadFile(string full, string shownAs, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
         var p = pivot ?? new Vector2(0.5f, 0.5f);
         if (!(pixelsPerUnit > 0f) || !float.IsFinite(pixelsPerUnit))
         {
-            Log.Warning($"Sprites.Load: \"{path}\" asked for {pixelsPerUnit} pixels per unit; using 100.");
+            Log.Warning($"Sprites.Load: \"{shownAs}\" asked for {pixelsPerUnit} pixels per unit; using 100.");
             pixelsPerUnit = 100f;
         }
-        var key = $"{AssetFiles.Resolve(path) ?? path}|{pixelsPerUnit}|{p.X}|{p.Y}";
+        var key = $"{full}|{pixelsPerUnit}|{p.X}|{p.Y}";
         lock (Gate)
             if (Cache.TryGetValue(key, out var known)) return known;
 
-        int texture = Textures.Load(path);
-        var name = Path.GetFileNameWithoutExtension(path);
+        int texture = Textures.LoadFile(full, shownAs);
+        var name = Path.GetFileNameWithoutExtension(full);
         Sprite sprite = texture == Textures.Placeholder
-            // big enough to notice: one world unit
-            ? Sprite.FromTexture(texture, 8f, p, default, name)
+            ? Placeholder(name, p)
             : Sprite.FromTexture(texture, pixelsPerUnit, p, BorderOf(name), name);
         lock (Gate)
         {
@@ -43,6 +55,9 @@ public static class Sprites
         }
         return sprite;
     }
+
+    // big enough to notice: one world unit
+    private static Sprite Placeholder(string name, Vector2 pivot) => Sprite.FromTexture(Textures.Placeholder, 8f, pivot, default, name);
 
     /// <summary>Nine-slice border (left, bottom, right, top) of a sprite name, zero when it has none.</summary>
     public static Vector4 BorderOf(string name)

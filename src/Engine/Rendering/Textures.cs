@@ -41,6 +41,12 @@ public static class Textures
             Log.Warning($"Textures.Load: \"{path}\" is not a path inside the assets folder.");
             return Placeholder;
         }
+        return LoadFile(full, relative);
+    }
+
+    /// <summary>The texture of a PNG file already known to lie in the assets folder.</summary>
+    internal static int LoadFile(string full, string shownAs)
+    {
         lock (Gate)
         {
             if (ByPath.TryGetValue(full, out int known)) return known;
@@ -48,15 +54,15 @@ public static class Textures
         int handle;
         if (!File.Exists(full))
         {
-            Log.Warning($"Textures.Load: no texture at \"{relative}\"; drawing a placeholder.");
+            Log.Warning($"Textures.Load: no texture at \"{shownAs}\"; drawing a placeholder.");
             handle = Placeholder;
         }
         else if (!PngHeader.TryReadSize(full, out int w, out int h, out string? problem))
         {
-            Log.Warning($"Textures.Load: \"{relative}\" is not a readable PNG ({problem}); drawing a placeholder.");
+            Log.Warning($"Textures.Load: \"{shownAs}\" is not a readable PNG ({problem}); drawing a placeholder.");
             handle = Placeholder;
         }
-        else handle = TextureRegistry.Register(new TextureSource { Width = w, Height = h, FilePath = full, Name = relative });
+        else handle = TextureRegistry.Register(new TextureSource { Width = w, Height = h, FilePath = full, Name = shownAs });
         lock (Gate)
         {
             if (ByPath.TryGetValue(full, out int raced)) return raced;

@@ -48,6 +48,9 @@ public sealed class TextureTests : IDisposable
         Assert.Equal((192, 224), (src.Width, src.Height));
         Assert.Equal(Path.Combine(_assets, "Art", "UI", "card.png"), src.FilePath);
         Assert.Null(src.Pixels);
+        // the resource loader hands out the same sprite
+        Assert.Same(Sprites.Load("Art/UI/card"), Resources.Load<Sprite>("Art/UI/card"));
+        Assert.Equal(t, Resources.Load<Sprite>("Art/UI/card")!.Texture);
     }
 
     [Theory]
