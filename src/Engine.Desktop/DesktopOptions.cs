@@ -1,0 +1,19 @@
+namespace Grabbleton.Engine.Desktop;
+
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Grabbleton";
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    /// <summary>Quit through the normal quit path after this many frames; 0 runs until closed.</summary>
+    public int MaxFrames { get; init; }
+    /// <summary>Saves the last frame as PNG here before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>No frame cap and no sync wait (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Keeps the work time of every frame in <see cref="DesktopRunner.FrameWorkMilliseconds"/>.</summary>
+    public bool RecordFrameTimes { get; init; }
+    public bool Sound { get; init; } = true;
+    /// <summary>Asks the loop to go through the quit path (Ctrl+C).</summary>
+    public CancellationToken Stop { get; init; }
+}

@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using System.Numerics;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
+using Raylib_cs;
+
+namespace Grabbleton.Engine.Desktop;
+
+/// <summary>
+/// Runs the engine in a native window: a resizable, high-DPI aware portrait window with the play
+/// field letterboxed in it, the mouse as the finger, Space as a tap in the middle, F11 for full
+/// screen, the engine's draw list drawn each frame and its sources heard through the sound card.
+/// </summary>
+public sealed class DesktopRunner
+{
+    public const int ExitNoWindow = 3;
+
+    private readonly EngineHost _host;
+    private readonly DesktopOptions _options;
+    private readonly List<double> _frameWork = new();
+    private readonly HapticShake _shake = new();
+    private DrawListRenderer? _renderer;
+    private RaylibAudioOutput? _audio;
+    private bool _minimized, _focused;
+    private int _fps = -1;
+
+    public DesktopRunner(EngineHost host, DesktopOptions? options = null)
+    {
+        _host = host;
+        _options = options ?? new DesktopOptions();
+    }
+
+    /// <summary>Our own work per frame in milliseconds (input, engine frame, draw list, submission), when recorded.</summary>
+    public IReadOnlyList<double> FrameWorkMilliseconds => _frameWork;
+    public int FramesRun { get; private set; }
+    /// <summary>Quads and glyphs of the last frame.</summary>
+    public int LastFrameQuads => _renderer?.QuadsSubmitted ?? 0;
+
+    /// <summary>Runs until the window closes, the frame budget ends or the engine quits; returns the exit code.</summary>
+    public int Run()
+    {
+        if (!OpenWindow(out string problem))
+        {
+            Console.Error.WriteLine($"Grabbleton: cannot open a window: {problem}. Use --headless to run without one.");
+            return ExitNoWindow;
+        }
+        try { Loop(); }
+        finally { CloseWindow(); }
+        return 0;
+    }
+
+    private bool OpenWindow(out string problem)
+    {
+        problem = "";
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            problem = "no display (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+            return false;
+        }
+        try
+        {
+            RaylibLog.Install();
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+            if (!_options.Uncapped) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                problem = "the graphics system (OpenGL) could not be started";
+                return false;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            problem = $"the graphics library could not be loaded ({e.Message})";
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not a way out
+        Raylib.SetWindowMinSize(180, 320);
+        _renderer = new DrawListRenderer();
+        if (_options.Sound)
+        {
+            _audio = RaylibAudioOutput.TryOpen();
+            if (_audio is not null) _host.Audio.Output = _audio;
+        }
+        else Log.Warning("no sound device; playing silently");
+        _host.Platform.Haptics.Pulsed += _shake.OnPulse;
+        _minimized = Raylib.IsWindowMinimized();
+        _focused = Raylib.IsWindowFocused();
+        return true;
+    }
+
+    private void Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || _options.Stop.IsCancellationRequested)
+            {
+                // The last frame stays on screen; capture it again for the screenshot.
+                if (_options.ScreenshotPath is not null && FramesRun > 0) DrawFrame(capture: true);
+                break;
+            }
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            long workStart = Stopwatch.GetTimestamp();
+
+            ApplyFrameRate();
+            WatchWindowState();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var area = Layout();
+            PollInput(area);
+            _host.Frame(FramesRun == 0 ? 1f / 60f : dt, buildDrawList: true);
+            FramesRun++;
+            _audio?.Update();
+            if (_options.MaxFrames > 0 && FramesRun >= _options.MaxFrames) _host.RequestQuit();
+            bool lastFrame = _host.QuitRequested;
+            DrawFrame(capture: lastFrame && _options.ScreenshotPath is not null, workStart);
+            if (lastFrame) break;
+        }
+        _host.Quit();
+    }
+
+    /// <summary>Clears, draws the list into the play field and presents; the sync wait is not counted as work.</summary>
+    private void DrawFrame(bool capture, long workStart = 0)
+    {
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        var area = Letterbox.Fit(rw, rh);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, rw, rh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, rw, rh, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites come with the other winding
+        var offset = new Vector2(area.X, area.Y) + _shake.Offset(_host.Time.UnscaledDeltaTime);
+        _renderer!.Draw(_host.DrawList, offset, area, rh);
+        if (workStart != 0 && _options.RecordFrameTimes)
+            _frameWork.Add(Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
+        if (capture) Screenshot.Save(_options.ScreenshotPath!);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The play field in render pixels; the engine lays out for its size.</summary>
+    private PixelRect Layout()
+    {
+        var area = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _host.SetScreenSize(area.Width, area.Height);
+        return area;
+    }
+
+    private void PollInput(PixelRect area)
+    {
+        var input = _host.Input;
+        KeyboardInput.Poll(input);
+        // Window coordinates to render pixels (they differ on high-DPI screens), then to the
+        // play field with y up.
+        int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
+        var mouse = Raylib.GetMousePosition() * new Vector2((float)Raylib.GetRenderWidth() / sw, (float)Raylib.GetRenderHeight() / sh);
+        var inField = new Vector2(mouse.X - area.X, area.Height - (mouse.Y - area.Y));
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        {
+            down = true;
+            inField = new Vector2(area.Width / 2f, area.Height / 2f);
+        }
+        input.SetPointer(down, inField);
+    }
+
+    private void WatchWindowState()
+    {
+        bool minimized = Raylib.IsWindowMinimized(), focused = Raylib.IsWindowFocused();
+        if (focused != _focused && !focused) _host.BroadcastFocus(false);
+        if (minimized != _minimized) _host.BroadcastPause(minimized);
+        if (focused != _focused && focused) _host.BroadcastFocus(true);
+        _minimized = minimized;
+        _focused = focused;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = _options.Uncapped ? 0 : _host.Time.TargetFrameRate > 0 ? _host.Time.TargetFrameRate : 60;
+        if (fps == _fps) return;
+        _fps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    private void CloseWindow()
+    {
+        if (_audio is not null && ReferenceEquals(_host.Audio.Output, _audio)) _host.Audio.Output = Audio.SilentAudioOutput.Instance;
+        _host.Platform.Haptics.Pulsed -= _shake.OnPulse;
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

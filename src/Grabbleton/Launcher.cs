@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Desktop;
+using Grabbleton.Engine.Hosting;
+using Grabbleton.Engine.Platform;
+using Grabbleton.Showcase;
+
+namespace Grabbleton;
+
+/// <summary>Sets up logging, settings and the engine for a run, runs it in the window or headless, and prints the summary.</summary>
+public static class Launcher
+{
+    public static int Run(RunOptions options)
+    {
+        IBuildSettings settings = EmptyBuildSettings.Instance;
+        if (options.SettingsFile is not null)
+        {
+            var loaded = BuildSettings.Load(options.SettingsFile, out var problem);
+            if (loaded is null) return UsageError($"--settings: {problem}");
+            settings = loaded;
+        }
+        string dataDir = Path.GetFullPath(options.DataDirectory ?? DataFolders.DefaultDataDirectory());
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return UsageError($"--data-dir: cannot use '{dataDir}': {e.Message}");
+        }
+
+        Log.SetSinks(new ConsoleLogSink());
+        LogFiles.Start(dataDir);
+        var assets = DataFolders.FindAssets();
+        if (assets is null) Log.Warning("Grabbleton: no assets folder next to the program or in its repository; art and sound are missing.");
+        int seed = options.SeedGiven ? options.Seed : Environment.TickCount;
+        Log.Info($"Grabbleton: data in {dataDir}, seed {seed}{(options.Headless ? ", headless" : "")}");
+
+        GameRun.Settings = settings;
+        GameRun.AutoplayDives = options.Autoplay;
+        var engineOptions = new EngineOptions { Seed = seed, DataDirectory = dataDir, AssetsDirectory = assets ?? "assets" };
+
+        using var stop = new CancellationTokenSource();
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => OnSignal(c, stop));
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => OnSignal(c, stop));
+        var wall = Stopwatch.StartNew();
+        EngineHost host;
+        try
+        {
+            if (options.Headless)
+            {
+                var runner = new HeadlessRunner(engineOptions);
+                host = runner.Host;
+                StartScene();
+                RunHeadless(runner, options.Frames, stop.Token);
+            }
+            else
+            {
+                host = new EngineHost(engineOptions);
+                StartScene();
+                var window = new DesktopRunner(host, new DesktopOptions
+                {
+                    MaxFrames = options.Frames,
+                    ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
+                    Stop = stop.Token,
+                });
+                int code = window.Run();
+                if (code != 0) return code;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Console.Error.WriteLine($"Grabbleton: stopped by an unexpected error: {e.Message}");
+            return 1;
+        }
+        Console.Out.WriteLine(RunSummary.Format(host, wall.Elapsed.TotalSeconds, GameRun.Summary));
+        Console.Out.Flush();
+        return 0;
+    }
+
+    /// <summary>Frames as fast as the machine allows until the frame budget, a quit or a stop signal.</summary>
+    private static void RunHeadless(HeadlessRunner runner, int frames, CancellationToken stop)
+    {
+        var host = runner.Host;
+        while (!host.HasQuit)
+        {
+            if (stop.IsCancellationRequested) { host.Quit(); break; }
+            runner.Step();
+            if (frames > 0 && host.Time.FrameCount >= frames) host.Quit();
+        }
+    }
+
+    /// <summary>The game's scenes once they exist; until then the showcase of what the engine draws.</summary>
+    private static void StartScene() => ShowcaseScene.Build();
+
+    /// <summary>The first Ctrl+C or TERM asks for the quit path; a second one ends the process at once.</summary>
+    private static void OnSignal(PosixSignalContext context, CancellationTokenSource stop)
+    {
+        if (stop.IsCancellationRequested) return;
+        context.Cancel = true;
+        stop.Cancel();
+    }
+
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine($"Grabbleton: {message}");
+        Console.Error.WriteLine();
+        Console.Error.WriteLine(CommandLine.Usage);
+        return CommandLine.ExitUsage;
+    }
+}
