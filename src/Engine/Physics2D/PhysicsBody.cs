@@ -1,0 +1,46 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using Transform = Grabbleton.Engine.Core.Transform;
+
+namespace Grabbleton.Engine.Physics2D;
+
+/// <summary>
+/// One simulated body and the transform it follows: a <see cref="Rigidbody2D"/>'s, or the
+/// fixed body a collider makes for itself when no rigidbody sits on or above its object.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly Body Body;
+    public readonly Transform Transform;
+    public readonly Rigidbody2D? Rigidbody;
+    public readonly List<Collider2D> Colliders = new(1);
+
+    /// <summary>Transform version the body last agreed with; anything else means code moved it.</summary>
+    public int SyncedVersion;
+    /// <summary>Next push from the transform jumps instead of being driven (first step after enabling).</summary>
+    public bool Jump = true;
+    public int ActiveSlot = -1;
+    public bool Removed;
+
+    /// <summary>Queued for the trigger pass between bodies the solver does not pair.</summary>
+    public bool InScan;
+    /// <summary>Moved outside the solver before this step.</summary>
+    public bool Teleported;
+
+    /// <summary>Driven to a target through its velocity for one step (kinematic moves).</summary>
+    public bool Driven;
+    public Vector2 DriveTarget;
+    public float DriveAngle;
+    public Vector2 SavedVelocity;
+    public float SavedAngularVelocity;
+
+    public PhysicsBody(Body body, Transform transform, Rigidbody2D? rigidbody)
+    {
+        Body = body;
+        Transform = transform;
+        Rigidbody = rigidbody;
+    }
+
+    public bool IsDynamic => Body.BodyType == BodyType.Dynamic;
+    public bool IsStatic => Body.BodyType == BodyType.Static;
+}
