@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Globalization;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Storage;
+using Grabbleton.Engine.Timing;
+using Grabbleton.Engine.UI;
+using Vantle;
+
+namespace Klabo;
+
+/// <summary>
+/// The game root: brings the gameplay components up in a fixed order, turns the claw's
+/// height into depth every physics step, and keeps the all-time monster count with its reports.
+/// </summary>
+public class Core : MonoSingleton<Core>
+{
+    public const string TotalMonstersKey = "TotalMonsters";
+    public const string MaxMonstersKey = "MaxMonsters";
+    /// <summary>Scene units per metre of depth.</summary>
+    public const double UnitsPerMetre = 3.42;
+
+    /// <summary>Shows the all-time monster count.</summary>
+    public Text? monsterCounter;
+    public int monsters;
+
+    public Claw? _claw;
+    public BlockController? _blocks;
+    public ToyController? _toys;
+    public UpgradeController? _upgrades;
+    public UIController? _ui;
+    public NotificationController? _notification;
+    public ToyMachineLight? _toyMachine;
+    public DailyBonus? _dailyBonus;
+
+    private float _depth;
+
+    /// <summary>Record thresholds; "MaxMonsters" in the save store indexes them.</summary>
+    public readonly List<int> monstersAmountArray =
+        [5, 25, 50, 250, 500, 1000, 2000, 3000, 4000, 5000, 6000, 7000, 8000, 9000, 10000, 15000, 20000, 30000, 40000, 50000];
+
+    /// <summary>Thresholds reported to the attribution channel.</summary>
+    public readonly List<int> monstersAmountTenjin = BuildTenjinThresholds();
+
+    /// <summary>One attribution token per monster-count threshold; tokens come from the build settings.</summary>
+    public readonly Dictionary<int, string> ToysTokens = BuildToysTokens();
+
+    private static readonly int[] ToysTokenKeys =
+    [
+        100, 200, 300, 400, 500, 600, 700, 800, 900, 1000, 1500, 2000, 2500, 3000, 3500, 4000, 4500, 5000, 5500,
+        6000, 6500, 7000, 7500, 8000, 8500, 9000, 9500, 10000, 12000, 14000, 16000, 18000, 20000, 25000, 30000,
+        35000, 40000, 45000, 50000,
+    ];
+
+    public static UpgradeController? Upgrades => HasInstance ? Alive(Instance!._upgrades) : null;
+    public static ToyController? Toys => HasInstance ? Alive(Instance!._toys) : null;
+    public static BlockController? Blocks => HasInstance ? Alive(Instance!._blocks) : null;
+    public static UIController? UI => HasInstance ? Alive(Instance!._ui) : null;
+    public static Claw? Calw => HasInstance ? Alive(Instance!._claw) : null;
+    public static DailyBonus? Bonus => HasInstance ? Alive(Instance!._dailyBonus) : null;
+
+    /// <summary>Depth of the claw in metres, downwards positive.</summary>
+    public float Depth
+    {
+        get => _depth;
+        set => _depth = value;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsDestroyPending) return; // a second root: the first one stays
+        UpdateMonsters();
+        monsters = PlayerPrefs.GetInt(TotalMonstersKey, 0);
+        ServiceProvider.NetworkTime?.Get(static _ => { });
+    }
+
+    protected override void Start() => StartCoroutine(StartUp());
+
+    private IEnumerator StartUp()
+    {
+        Step(static () =>
+        {
+            Time.TargetFrameRate = 60;
+            ServiceProvider.Localization?.StaticAwake();
+            // The engine's haptics are ready as soon as the engine runs.
+        });
+        yield return WaitForEndOfFrame.Instance;
+        Step(MoneyController.Init);
+        yield return WaitForEndOfFrame.Instance;
+        Step(static () => Upgrades?.Init());
+        yield return WaitForEndOfFrame.Instance;
+        Step(static () => Blocks?.Init());
+        yield return WaitForEndOfFrame.Instance;
+        Step(static () => Toys?.Init());
+        yield return WaitForEndOfFrame.Instance;
+        Step(static () => Bonus?.Init());
+        yield return WaitForEndOfFrame.Instance;
+        Step(static () => UI?.Init());
+        yield return WaitForEndOfFrame.Instance;
+        Step(static () => Calw?.Init());
+        yield return WaitForEndOfFrame.Instance;
+        Step(static () => SessionController.Instance?.Initialize());
+        yield return WaitForEndOfFrame.Instance;
+        Step(FinishStartUp);
+    }
+
+    /// <summary>One start-up step: a failing component is logged and the others still come up.</summary>
+    private void Step(Action step)
+    {
+        try { step(); }
+        catch (Exception e) { Log.Exception(e, this); }
+    }
+
+    private void FinishStartUp()
+    {
+        var attribution = ServiceProvider.Attribution;
+        attribution?.GetAdvertisingId(advertisingId =>
+            ServiceProvider.Analytics?.SendEventToFirebase("user_adid", new Dictionary<string, object>
+            {
+                ["adjust_id"] = attribution.Adid ?? "",
+                ["custom_firebase_id"] = advertisingId ?? "",
+            }));
+        UpdateMonsters();
+        if (_notification) _notification!.Init();
+        if (_toyMachine) _toyMachine!.Init();
+        UI?.DisableDark();
+    }
+
+    protected override void FixedUpdate()
+    {
+        var claw = _claw;
+        if (!claw) return;
+        Depth = (float)(claw!.NewClawPosY / -UnitsPerMetre);
+        if (_blocks) _blocks!.CustomUpdate();
+        claw.AssignCameraPos();
+    }
+
+    /// <summary>A toy was caught: one more monster, with its reports.</summary>
+    public void AddMonster()
+    {
+        monsters++;
+        PlayerPrefs.SetInt(TotalMonstersKey, monsters);
+        UpdateMonsters();
+        TrackMonstersTenjin();
+        TrackMonstersRecord();
+        ServiceProvider.GameServices?.ReportScore(monsters, GameplaySettings.MonstersLeaderboardId);
+    }
+
+    public void UpdateMonsters()
+    {
+        if (monsterCounter) monsterCounter!.Value = PlayerPrefs.GetInt(TotalMonstersKey, 0).ToString(CultureInfo.InvariantCulture) + " MONSTERS";
+        LogAdjustToysEvents(monsters);
+    }
+
+    public void LogAdjustToysEvents(int val)
+    {
+        if (!ToysTokens.TryGetValue(val, out var token)) return;
+        if (!string.IsNullOrEmpty(token)) ServiceProvider.Attribution?.TrackEvent(token);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "pushed event {0} levels : token = {1}", val, token));
+    }
+
+    public void TrackMonstersTenjin()
+    {
+        if (!monstersAmountTenjin.Contains(monsters)) return;
+        string count = monsters.ToString(CultureInfo.InvariantCulture);
+        Log.Info(count + " CONTAINs TENJIN");
+        AnalyticsProvider.SendEventToTenjin("total _monsters_" + count);
+        if (monsters % 100 == 0) AnalyticsProvider.SendEvent("total_objects_counter", "total_toys", count);
+    }
+
+    public void TrackMonstersRecord()
+    {
+        int index = StorageModule.GetValue(MaxMonstersKey, 0);
+        if (index < 0 || index >= monstersAmountArray.Count) return; // past the last record nothing is left to name
+        if (monsters < monstersAmountArray[index]) return;
+        StorageModule.SetValue(MaxMonstersKey, index + 1);
+        if (index + 1 < monstersAmountArray.Count)
+            AnalyticsProvider.SendEvent("total _monsters_" + monstersAmountArray[index + 1].ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static List<int> BuildTenjinThresholds()
+    {
+        var list = new List<int>(25) { 5, 25 };
+        for (int n = 10000; n <= 50000; n += 2000) list.Add(n);
+        list.Add(55000);
+        list.Add(60000);
+        return list;
+    }
+
+    private static Dictionary<int, string> BuildToysTokens()
+    {
+        var tokens = new Dictionary<int, string>(ToysTokenKeys.Length);
+        foreach (int key in ToysTokenKeys) tokens[key] = GameplaySettings.ToysToken(key);
+        return tokens;
+    }
+
+    private static T? Alive<T>(T? component) where T : EngineObject => component ? component : null;
+}

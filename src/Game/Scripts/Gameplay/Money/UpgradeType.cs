@@ -1,0 +1,6 @@
+public enum UpgradeType
+{
+    toys = 0,
+    depth = 1,
+    offline = 2,
+}

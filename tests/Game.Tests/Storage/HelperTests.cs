@@ -1,0 +1,51 @@
+using Grabbleton.Engine.Platform;
+using Grabbleton.TestSupport;
+using Vantle;
+
+namespace Grabbleton.Game.Tests.Storage;
+
+public class HelperTests
+{
+    [Serializable]
+    public class AppRecord
+    {
+        public string id = "";
+        public int order;
+    }
+
+    [Fact]
+    public void JsonHelper_reads_and_writes_an_items_wrapper()
+    {
+        var records = JsonHelper.FromJson<AppRecord>("""{"Items":[{"id":"a","order":2},{"id":"b","order":1}]}""")!;
+        Assert.Equal(["a", "b"], records.Select(r => r.id));
+        Assert.Equal([2, 1], records.Select(r => r.order));
+
+        string compact = JsonHelper.ToJson(records);
+        Assert.Equal("""{"Items":[{"id":"a","order":2},{"id":"b","order":1}]}""", compact);
+        Assert.Contains("\n", JsonHelper.ToJson(records, true));
+        Assert.Equal(2, JsonHelper.FromJson<AppRecord>(JsonHelper.ToJson(records, true))!.Length);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("""{"Items":{"id":"a"}}""")]
+    [InlineData("")]
+    public void JsonHelper_gives_null_with_an_error_line_for_text_that_is_not_a_wrapper(string json)
+    {
+        using var f = new EngineFixture();
+        Assert.Null(JsonHelper.FromJson<AppRecord>(json));
+        Assert.True(f.Logs.Contains("JsonHelper->FromJson", LogLevel.Error));
+    }
+
+    [Fact]
+    public void DataHelper_round_trips_a_value_and_rejects_bytes_of_another_shape()
+    {
+        using var f = new EngineFixture();
+        var bytes = DataHelper.ObjectToByteArray(new AppRecord { id = "x", order = 3 });
+        var back = DataHelper.ByteArrayToObject<AppRecord>(bytes)!;
+        Assert.Equal(("x", 3), (back.id, back.order));
+
+        Assert.Equal(0, DataHelper.ByteArrayToObject<int>("{\"id\":1}"u8.ToArray()));
+        Assert.True(f.Logs.Contains("DataHelper->ByteArrayToObject", LogLevel.Error));
+    }
+}
