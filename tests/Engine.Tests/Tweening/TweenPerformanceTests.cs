@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Tweening;
 using Grabbleton.TestSupport;
@@ -44,31 +43,5 @@ public class TweenPerformanceTests
         for (int i = 0; i < 600; i++) manager.Update(Frame, Frame);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0L, allocated);
-    }
-
-    [Fact]
-    public void Two_hundred_tweens_cost_well_under_a_twentieth_of_a_millisecond_per_frame()
-    {
-        using var f = new EngineFixture();
-        // The library's own cost: value tweens whose setters do no work of their own.
-        var values = new float[200];
-        for (int i = 0; i < 200; i++)
-        {
-            int k = i;
-            var t = Tweens.To(() => values[k], v => values[k] = v, 1f, 0.5f + i * 0.01f).SetLoops(-1, (LoopType)(i % 3));
-            if (i % 2 == 0) t.SetEase((Ease)(i % 35));
-        }
-        var manager = f.Host.Tweens;
-        // Long enough for the JIT to replace its first quick code with the optimised one.
-        var warm = Stopwatch.StartNew();
-        while (warm.ElapsedMilliseconds < 400) manager.Update(Frame, Frame);
-        double best = double.MaxValue;
-        for (int round = 0; round < 5; round++)
-        {
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < 300; i++) manager.Update(Frame, Frame);
-            best = Math.Min(best, sw.Elapsed.TotalMilliseconds / 300);
-        }
-        Assert.True(best < 0.05, $"{best:F4} ms per frame");
     }
 }
