@@ -18,12 +18,14 @@ internal static class CanvasDrawer
         ctx.List = list;
         ctx.ScreenHeight = host.ScreenHeight;
         var screen = new Rect(0, 0, host.ScreenWidth, host.ScreenHeight);
-        var roots = host.Events.Canvases.SortedRoots();
+        var canvases = host.Events.Canvases;
+        ctx.KeepWalkingTransparent = canvases.IgnoringGroups > 0;
+        var roots = canvases.SortedRoots();
         for (int i = 0; i < roots.Length; i++)
         {
             var t = roots[i].Transform;
             CanvasGroup.Resolve(t.Parent, out float alpha, out _, out _);
-            if (alpha <= 0f) continue;
+            if (alpha <= 0f && !ctx.KeepWalkingTransparent) continue;
             ctx.Clip = screen;
             bool clipped = AncestorClip(t, ref ctx.Clip);
             if (clipped)
@@ -58,7 +60,8 @@ internal static class CanvasDrawer
                     break;
             }
         }
-        if (alpha <= 0f) return;
+        // a transparent block hides everything below, unless a group down there ignores its parents
+        if (alpha <= 0f && !ctx.KeepWalkingTransparent) return;
 
         var savedClip = ctx.Clip;
         if (mask is not null && mask.TryGetScreenRect(out var maskRect))

@@ -32,11 +32,26 @@ public sealed class CanvasGroup : Behaviour
     public bool IgnoreParentGroups
     {
         get => _ignoreParentGroups;
-        set { if (_ignoreParentGroups == value) return; _ignoreParentGroups = value; NotifySelectables(); }
+        set
+        {
+            if (_ignoreParentGroups == value) return;
+            if (IsActiveAndEnabled) EngineHost.Current.Events.Canvases.IgnoringGroups += value ? 1 : -1;
+            _ignoreParentGroups = value;
+            NotifySelectables();
+        }
     }
 
-    protected internal override void OnEnable() => NotifySelectables();
-    protected internal override void OnDisable() => NotifySelectables();
+    protected internal override void OnEnable()
+    {
+        if (_ignoreParentGroups) EngineHost.Current.Events.Canvases.IgnoringGroups++;
+        NotifySelectables();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_ignoreParentGroups) EngineHost.Current.Events.Canvases.IgnoringGroups--;
+        NotifySelectables();
+    }
 
     private void NotifySelectables()
     {

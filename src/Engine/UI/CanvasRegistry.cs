@@ -9,6 +9,9 @@ internal sealed class CanvasRegistry
 
     public int Count => _canvases.Count;
 
+    /// <summary>Enabled groups that ignore their parents: while there are none, a transparent block hides everything below it.</summary>
+    public int IgnoringGroups { get; set; }
+
     public int Add(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);

@@ -16,6 +16,8 @@ internal sealed class UIDrawContext
     public Rect Clip;
     /// <summary>Alpha of the canvas groups above the graphic being drawn.</summary>
     public float GroupAlpha = 1f;
+    /// <summary>Some group ignores its parents, so a transparent block may still hold visible graphics.</summary>
+    public bool KeepWalkingTransparent;
 
     /// <summary>An axis-aligned local rectangle with the texture region uvTopLeft..uvBottomRight (v down).</summary>
     public void Rect(in Matrix4x4 m, Rect r, Vector2 uvTopLeft, Vector2 uvBottomRight, int texture, Color color)
