@@ -161,7 +161,14 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                 else v = 0f;
                 if (axis == 0) { position.X = p; _velocity.X = v; } else { position.Y = p; _velocity.Y = v; }
             }
-            if (MovementType == MovementType.Clamped) position += CalculateOffset(position - content.AnchoredPosition);
+            if (MovementType == MovementType.Clamped)
+            {
+                // stopped by an edge: the speed into it is gone
+                var clamp = CalculateOffset(position - content.AnchoredPosition);
+                position += clamp;
+                if (clamp.X != 0f) _velocity.X = 0f;
+                if (clamp.Y != 0f) _velocity.Y = 0f;
+            }
             SetContentPosition(position);
         }
         if (_dragging && Inertia && dt > 0f)
