@@ -10,5 +10,7 @@ public static class ShowcaseScene
     public static void Build()
     {
         ShowcaseWorld.Build();
+        ShowcaseEffects.Build();
+        ShowcaseUi.Build();
     }
 }

@@ -10,7 +10,7 @@ internal static class ShowcaseWorld
 {
     /// <summary>One depth block is one metre of the machine.</summary>
     public const float BlockHeight = 3.42f;
-    private static readonly string[] BlockTints = ["#00776F", "#005F4B", "#0E8A3A", "#0BA59A"];
+    private static readonly string[] BlockTints = ["#00776F", "#00776F", "#005F4B", "#0E8A3A", "#0BA59A"];
     private static readonly string[] Toys = ["blob", "bean", "ghost", "octopus", "star", "cube", "kitty", "frog"];
 
     public static void Build()
@@ -24,14 +24,14 @@ internal static class ShowcaseWorld
         // Far: the back wall, one tinted block per metre.
         for (int block = 0; block < BlockTints.Length; block++)
         {
-            var wall = Sprite("Back wall", "Art/Machine/wall", new Vector3(0f, 3.2f - (block + 0.5f) * BlockHeight, 4f), 100f);
+            var wall = Sprite("Back wall", "Art/Machine/wall", new Vector3(0f, 6.62f - (block + 0.5f) * BlockHeight, 4f), 100f);
             wall.DrawMode = SpriteDrawMode.Tiled;
             wall.Size = new Vector2(12f, BlockHeight);
             wall.Color = Color.FromHex(BlockTints[block]) * new Color(1.6f, 1.6f, 1.6f);
         }
-        var middle = Sprite("Middle strip", "Art/Machine/middle_strip", new Vector3(0f, -4f, 3f), 100f);
+        var middle = Sprite("Middle strip", "Art/Machine/middle_strip", new Vector3(0f, -2f, 3f), 100f);
         middle.DrawMode = SpriteDrawMode.Tiled;
-        middle.Size = new Vector2(1.6f, 16f);
+        middle.Size = new Vector2(1.6f, 20f);
         middle.Color = new Color(0.75f, 0.9f, 0.9f, 0.8f);
 
         // Near: the side strips with their decorations.
