@@ -140,9 +140,19 @@ public sealed class PhysicsWorld
         bool jump = pb.Jump;
         pb.Jump = false;
         if (delta.LengthSquared() < Still * Still && MathF.Abs(turn) < Still) return;
-        if (!jump && body.BodyType == BodyType.Kinematic && delta.Length() <= MaxDriveDistance && MathF.Abs(turn) <= MaxDriveTurn)
-            Drive(pb, pos, target, dt);
+        if (!jump && CanDrive(pb, delta, turn)) Drive(pb, pos, target, dt);
         else Jump(pb, pos, target);
+    }
+
+    /// <summary>
+    /// A kinematic body travels by velocity only while it has dynamic neighbours or joints to
+    /// push and drag; otherwise it is simply moved, which keeps idle ones asleep and free.
+    /// </summary>
+    private static bool CanDrive(PhysicsBody pb, Vector2 delta, float turn)
+    {
+        var body = pb.Body;
+        if (body.BodyType != BodyType.Kinematic || delta.Length() > MaxDriveDistance || MathF.Abs(turn) > MaxDriveTurn) return false;
+        return body.ContactList is not null || body.JointList is not null;
     }
 
     private void ApplyMove(PhysicsBody pb, Rigidbody2D rb, float dt)
@@ -159,6 +169,7 @@ public sealed class PhysicsWorld
         var delta = pos - PhysicsMath.ToNumerics(body.Position);
         if (body.BodyType == BodyType.Kinematic && delta.Length() <= MaxDriveDistance && MathF.Abs(angle - body.Rotation) <= MaxDriveTurn)
         {
+            // Asked for explicitly: always by velocity, so a moving platform carries what lands on it.
             pb.SyncedVersion = t.Version;
             Drive(pb, pos, angle, dt);
             return;
@@ -481,7 +492,7 @@ public sealed class PhysicsWorld
     {
         if (c.Fixture is null || c.Body is null) return;
         c.Fixture.IsSensor = c.IsTrigger;
-        _triggers.Queue(c.Body);
+        _triggers.Reconsider(c);
     }
 
     /// <summary>Builds (or rebuilds) the collider's shape on <paramref name="pb"/>.</summary>

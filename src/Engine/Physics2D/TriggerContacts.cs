@@ -1,14 +1,14 @@
 using Grabbleton.Engine.Core;
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Grabbleton.Engine.Physics2D;
 
 /// <summary>
 /// Which trigger pairs touch, step by step, and the enter / exit reports when that changes.
-/// The solver only pairs shapes when one body is dynamic; pairs of kinematic and static
-/// bodies are found here with an overlap pass over the bodies that moved.
+/// The solver only pairs shapes when one body is dynamic. For pairs of kinematic and static
+/// bodies the broad phase's own pairing (fat boxes that began to overlap) supplies
+/// candidates, and each step the candidates of bodies that moved are tested shape to shape.
 /// A pair whose collider was disabled or whose object was switched off ends at the next
 /// step; its exit is reported to the objects still active, unless either collider was
 /// destroyed by then, in which case nobody hears of it.
@@ -22,25 +22,36 @@ internal sealed class TriggerContacts
 
     private readonly record struct Report(bool Enter, Pair Pair);
 
+    /// <summary>A kinematic or static pair whose fat boxes overlap.</summary>
+    private struct Candidate
+    {
+        public Pair Pair;
+        public bool Fresh;
+        public bool Touching;
+    }
+
     private static Collider2D? _other;
     private static readonly Action<Behaviour> EnterCall = static b => b.OnTriggerEnter2D(_other!);
     private static readonly Action<Behaviour> ExitCall = static b => b.OnTriggerExit2D(_other!);
 
     private readonly World _world;
+    private readonly IBroadPhase _broadPhase;
+    private readonly BroadphaseDelegate _addPair;
     private Dictionary<long, Pair> _touching = new();
     private Dictionary<long, Pair> _next = new();
-    private readonly List<Pair> _kinematic = new();
-    private readonly HashSet<long> _kinematicKeys = new();
-    private readonly List<PhysicsBody> _scan = new();
+    private readonly List<Candidate> _candidates = new();
+    private readonly HashSet<long> _candidateKeys = new();
+    private readonly List<PhysicsBody> _moved = new();
     private readonly List<Report> _reports = new();
-    private readonly QueryReportFixtureDelegate _onCandidate;
-    private Collider2D? _probe;
     private Manifold _manifold;
 
     public TriggerContacts(World world)
     {
         _world = world;
-        _onCandidate = OnCandidate;
+        var contacts = world.ContactManager;
+        _broadPhase = contacts.BroadPhase;
+        _addPair = contacts.OnBroadphaseCollision;
+        contacts.OnBroadphaseCollision = OnBroadphasePair;
     }
 
     private static long Key(Collider2D a, Collider2D b)
@@ -51,17 +62,38 @@ internal sealed class TriggerContacts
 
     private static Pair Ordered(Collider2D a, Collider2D b) => a.InstanceId < b.InstanceId ? new Pair(a, b) : new Pair(b, a);
 
-    /// <summary>The body moved or changed shape: look again at its pairs with other non-dynamic bodies.</summary>
+    /// <summary>The body moved or changed shape: its kinematic pairs are tested again after the step.</summary>
     public void Queue(PhysicsBody pb)
     {
         if (pb.InScan) return;
         pb.InScan = true;
-        _scan.Add(pb);
+        _moved.Add(pb);
+    }
+
+    /// <summary>Makes the broad phase report every pair of this collider again (after its trigger flag changed).</summary>
+    public void Reconsider(Collider2D c)
+    {
+        if (c.Fixture is not { } f) return;
+        for (int i = 0; i < f.ProxyCount; i++) _broadPhase.TouchProxy(f.Proxies[i].ProxyId);
+        if (c.Body is { } pb) Queue(pb);
+    }
+
+    /// <summary>Called by the broad phase, inside the step, for each pair of fat boxes that began to overlap.</summary>
+    private void OnBroadphasePair(int proxyA, int proxyB)
+    {
+        _addPair(proxyA, proxyB);
+        var fa = _broadPhase.GetProxy(proxyA).Fixture;
+        var fb = _broadPhase.GetProxy(proxyB).Fixture;
+        if (fa.Body.BodyType == BodyType.Dynamic || fb.Body.BodyType == BodyType.Dynamic) return;
+        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || !Eligible(a, b)) return;
+        long key = Key(a, b);
+        if (!_candidateKeys.Add(key)) return;
+        _candidates.Add(new Candidate { Pair = Ordered(a, b), Fresh = true });
     }
 
     public void Update()
     {
-        UpdateKinematicPairs();
+        UpdateCandidates();
         _next.Clear();
         for (var c = _world.ContactList.Next; c != _world.ContactList; c = c.Next)
         {
@@ -71,7 +103,8 @@ internal sealed class TriggerContacts
             if (!fa.IsSensor && !fb.IsSensor) continue;
             if (fa.Tag is Collider2D a && fb.Tag is Collider2D b) _next.TryAdd(Key(a, b), Ordered(a, b));
         }
-        for (int i = 0; i < _kinematic.Count; i++) _next.TryAdd(_kinematic[i].Key, _kinematic[i]);
+        for (int i = 0; i < _candidates.Count; i++)
+            if (_candidates[i].Touching) _next.TryAdd(_candidates[i].Pair.Key, _candidates[i].Pair);
 
         foreach (var kv in _next)
             if (!_touching.ContainsKey(kv.Key)) _reports.Add(new Report(true, kv.Value));
@@ -81,48 +114,29 @@ internal sealed class TriggerContacts
         Dispatch();
     }
 
-    private void UpdateKinematicPairs()
+    private void UpdateCandidates()
     {
-        for (int i = _kinematic.Count - 1; i >= 0; i--)
+        for (int i = _candidates.Count - 1; i >= 0; i--)
         {
-            var p = _kinematic[i];
-            bool keep = Eligible(p.A, p.B) && (!(p.A.Body!.InScan || p.B.Body!.InScan) || Overlaps(p.A, p.B));
-            if (keep) continue;
-            _kinematicKeys.Remove(p.Key);
-            _kinematic[i] = _kinematic[^1];
-            _kinematic.RemoveAt(_kinematic.Count - 1);
-        }
-        for (int i = 0; i < _scan.Count; i++)
-        {
-            var pb = _scan[i];
-            if (pb.Removed || !pb.Body.Enabled || pb.IsDynamic) continue;
-            // The fixture's cached box can lag behind a moved body; measure the shape where it is.
-            pb.Body.GetTransform(out var xf);
-            var list = pb.Colliders;
-            for (int k = 0; k < list.Count; k++)
+            var c = _candidates[i];
+            var (a, b) = c.Pair;
+            if (Eligible(a, b))
             {
-                var c = list[k];
-                if (c.Fixture is null) continue;
-                _probe = c;
-                c.Fixture.Shape.ComputeAABB(out AABB box, ref xf, 0);
-                _world.QueryAABB(_onCandidate, ref box);
+                if (!c.Fresh && !a.Body!.InScan && !b.Body!.InScan) continue;
+                if (FatOverlap(a, b))
+                {
+                    c.Fresh = false;
+                    c.Touching = Overlaps(a, b);
+                    _candidates[i] = c;
+                    continue;
+                }
             }
+            _candidateKeys.Remove(c.Pair.Key);
+            _candidates[i] = _candidates[^1];
+            _candidates.RemoveAt(_candidates.Count - 1);
         }
-        _probe = null;
-        for (int i = 0; i < _scan.Count; i++) _scan[i].InScan = false;
-        _scan.Clear();
-    }
-
-    private bool OnCandidate(Fixture f)
-    {
-        var probe = _probe!;
-        if (f.Tag is not Collider2D other || ReferenceEquals(other, probe)) return true;
-        if (!Eligible(probe, other)) return true;
-        long key = Key(probe, other);
-        if (_kinematicKeys.Contains(key) || !Overlaps(probe, other)) return true;
-        _kinematicKeys.Add(key);
-        _kinematic.Add(Ordered(probe, other));
-        return true;
+        for (int i = 0; i < _moved.Count; i++) _moved[i].InScan = false;
+        _moved.Clear();
     }
 
     /// <summary>A pair this pass looks after: in the simulation, one a trigger, neither body dynamic, not both fixed.</summary>
@@ -135,6 +149,9 @@ internal sealed class TriggerContacts
         if (ba.IsDynamic || bb.IsDynamic) return false;
         return !(ba.IsStatic && bb.IsStatic);
     }
+
+    private bool FatOverlap(Collider2D a, Collider2D b) =>
+        _broadPhase.TestOverlap(a.Fixture!.Proxies[0].ProxyId, b.Fixture!.Proxies[0].ProxyId);
 
     private bool Overlaps(Collider2D a, Collider2D b)
     {

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Numerics;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Physics2D;
+using Grabbleton.TestSupport;
+using Xunit.Abstractions;
+using static Grabbleton.Engine.Tests.Physics2D.PhysicsTestScene;
+
+namespace Grabbleton.Engine.Tests.Physics2D;
+
+public class StepCostTests(ITestOutputHelper output)
+{
+    private sealed class ContactCounter : MonoBehaviour
+    {
+        public int Enters, Exits;
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Enters++;
+        protected internal override void OnTriggerExit2D(Collider2D other) => Exits++;
+    }
+
+    /// <summary>
+    /// A dive in full swing: 180 toys wandering as kinematic triggers, the claw rising and
+    /// swaying through them, and 19 caught toys hanging from it on hinges.
+    /// </summary>
+    [Fact]
+    public void A_busy_step_with_200_bodies_allocates_nothing_and_stays_fast()
+    {
+        using var f = new EngineFixture();
+        var world = f.Host.Physics;
+        var claw = Box("claw", new Vector2(0f, -60f), new Vector2(1f, 0.5f), trigger: true, body: RigidbodyType2D.Kinematic);
+        var clawBody = claw.GetComponent<Rigidbody2D>()!;
+        var toys = new List<Transform>();
+        var homes = new List<Vector2>();
+        var counters = new List<ContactCounter>();
+        for (int i = 0; i < 180; i++)
+        {
+            var home = new Vector2(i % 10 * 1.2f - 6f, -(i / 10) * 3.3f);
+            var toy = Box($"toy{i}", home, new Vector2(0.8f, 0.8f), trigger: true, body: RigidbodyType2D.Kinematic);
+            counters.Add(toy.AddComponent<ContactCounter>());
+            toys.Add(toy.Transform);
+            homes.Add(home);
+        }
+        for (int i = 0; i < 19; i++)
+        {
+            var caught = new GameObject($"caught{i}", parent: claw.Transform);
+            caught.Transform.LocalPosition = new Vector3(i % 5 * 0.15f - 0.3f, -0.6f - i * 0.02f, 0f);
+            var rb = AddBody(caught, RigidbodyType2D.Dynamic);
+            rb.AngularDamping = 1f;
+            var joint = caught.AddComponent<HingeJoint2D>();
+            joint.Anchor = new Vector2(0f, 0.4f);
+            joint.ConnectedBody = clawBody;
+        }
+
+        const int period = 300;
+        void Move(int step)
+        {
+            float phase = step % period / (float)period * MathF.Tau;
+            claw.Transform.Position = new Vector3(MathF.Sin(phase) * 3f, -60f + 60f * (step % period) / period, 0f);
+            for (int i = 0; i < toys.Count; i++)
+                toys[i].Position = new Vector3(homes[i].X + MathF.Sin(phase + i) * 0.5f, homes[i].Y, 0f);
+        }
+
+        int s = 0;
+        for (; s < 2 * period; s++) { Move(s); world.Step(Step); }
+        Assert.Equal(200, world.ActiveBodyCount);
+
+        int entersBefore = counters.Sum(c => c.Enters);
+        long allocated = 0;
+        var clock = new Stopwatch();
+        for (int i = 0; i < period; i++, s++)
+        {
+            Move(s);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Start();
+            world.Step(Step);
+            clock.Stop();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        double microseconds = clock.Elapsed.TotalMilliseconds * 1000.0 / period;
+        output.WriteLine($"average step {microseconds:F1} µs, {allocated} bytes allocated over {period} steps");
+        Assert.True(counters.Sum(c => c.Enters) > entersBefore, "contacts kept being reported");
+        Assert.Equal(0, allocated);
+        Assert.True(microseconds < 1000.0, $"a step took {microseconds:F0} µs on average");
+    }
+}
