@@ -122,8 +122,8 @@ internal sealed class TextLayout
                 lineStart = i + 1; lastSpace = -1; x = 0f;
                 continue;
             }
-            float adv = font.Advance(c, SizeAt(i));
-            if (x + adv > width && i > lineStart && c != ' ')
+            float adv = Advance(font, i);
+            if (x + adv > width && i > lineStart && c != ' ' && !char.IsLowSurrogate(c))
             {
                 if (lastSpace >= lineStart)
                 {
@@ -131,7 +131,7 @@ internal sealed class TextLayout
                     _lines.Add((lineStart, lastSpace));
                     lineStart = lastSpace + 1;
                     x = 0f;
-                    for (int k = lineStart; k < i; k++) x += font.Advance(chars[k], SizeAt(k));
+                    for (int k = lineStart; k < i; k++) x += Advance(font, k);
                 }
                 else
                 {
@@ -149,6 +149,17 @@ internal sealed class TextLayout
     }
 
     private float SizeAt(int i) => Markup.Styles[Markup.CharStyle[i]].Size;
+
+    /// <summary>Width of the character at <paramref name="i"/>; a surrogate pair counts once, on its first half.</summary>
+    private float Advance(Font font, int i)
+    {
+        var chars = Markup.Chars;
+        char c = chars[i];
+        if (char.IsLowSurrogate(c) && i > 0 && char.IsHighSurrogate(chars[i - 1])) return 0f;
+        if (char.IsHighSurrogate(c) && i + 1 < chars.Count && char.IsLowSurrogate(chars[i + 1]))
+            return font.Advance(char.ConvertToUtf32(c, chars[i + 1]), SizeAt(i));
+        return font.Advance(c, SizeAt(i));
+    }
 
     private void LineMetrics(Font font, float baseSize, int line, float spacing, out float ascent, out float height)
     {

@@ -114,6 +114,16 @@ public class TextLabelTests
     }
 
     [Fact]
+    public void Wrapping_never_splits_a_character_made_of_two_halves()
+    {
+        using var f = new EngineFixture();
+        const string devil = "\U0001F608";
+        var label = Label(string.Concat(Enumerable.Repeat(devil, 7)), width: Font.Default.Measure(devil + devil, 40) + 1);
+        var lines = Texts(f).Select(t => t.Text!).ToList();
+        Assert.Equal([devil + devil, devil + devil, devil + devil, devil], lines);
+    }
+
+    [Fact]
     public void Layout_is_kept_until_the_text_or_the_box_changes()
     {
         using var f = new EngineFixture();
