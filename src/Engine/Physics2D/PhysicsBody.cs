@@ -26,6 +26,8 @@ internal sealed class PhysicsBody
     public bool InScan;
     /// <summary>Moved outside the solver before this step.</summary>
     public bool Teleported;
+    /// <summary>Wrote its pose to the transform in this step.</summary>
+    public bool Written;
 
     /// <summary>Driven to a target through its velocity for one step (kinematic moves).</summary>
     public bool Driven;

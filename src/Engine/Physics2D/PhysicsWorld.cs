@@ -266,6 +266,7 @@ public sealed class PhysicsWorld
             }
             WriteBack(pb);
         }
+        RewriteShifted();
     }
 
     /// <summary>Copies the body's pose to its transform and keeps every collider's record of it current.</summary>
@@ -273,24 +274,34 @@ public sealed class PhysicsWorld
     {
         var t = pb.Transform;
         var body = pb.Body;
+        pb.Written = true;
         PhysicsMath.ReadPose(t, out var pos, out float angle);
         var target = PhysicsMath.ToNumerics(body.Position);
         if (!Differs(pos, target) && MathF.Abs(PhysicsMath.WrapPi(body.Rotation - angle)) <= Still && t.Version == pb.SyncedVersion) return;
 
-        var colliders = pb.Colliders;
-        bool allInSync = t.Version == pb.SyncedVersion;
-        Span<bool> inSync = colliders.Count <= 16 ? stackalloc bool[colliders.Count] : new bool[colliders.Count];
-        for (int i = 0; i < colliders.Count; i++) inSync[i] = colliders[i].Transform.Version == colliders[i].SyncedVersion;
-
         PhysicsMath.WritePose(t, target, body.Rotation);
         _ = t.LocalToWorld; // settle the cached matrix so the version below is the final one
-        if (allInSync) pb.SyncedVersion = t.Version;
+        pb.SyncedVersion = t.Version;
+        // Code changes to the colliders were taken in before the step; what moved them since is this write.
+        var colliders = pb.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
-            if (!inSync[i]) continue;
             var ct = colliders[i].Transform;
             _ = ct.LocalToWorld;
             colliders[i].SyncedVersion = ct.Version;
+        }
+    }
+
+    /// <summary>A body written before a moving ancestor was shifted by it: put it back where the solver left it.</summary>
+    private void RewriteShifted()
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var pb = _active[i];
+            if (!pb.Written) continue;
+            pb.Written = false;
+            if (pb.Transform.Version != pb.SyncedVersion) WriteBack(pb);
+            pb.Written = false;
         }
     }
 
