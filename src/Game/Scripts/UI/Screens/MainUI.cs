@@ -1,11 +1,158 @@
-// owned by the screens work; filled in there
+using System.Collections;
+using System.Globalization;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Storage;
+using Grabbleton.Engine.Timing;
+using Grabbleton.Engine.Tweening;
+using Grabbleton.Engine.UI;
+using Klabo;
+using Vantle;
+
+/// <summary>
+/// The screen between dives: the money, the blinking hint and the collection button. It has no
+/// start button: a touch on the play field while this screen is current starts a dive. Its
+/// widgets slide in when it shows and out when it hides.
+/// </summary>
 public class MainUI : UIGoup
 {
+    public const float HintBlinkSeconds = 1.3f;
+    public const float MoneyPunchScale = 1.2f;
+    public const float MoneyPunchSeconds = 0.05f;
+
+    // Set on the scene object.
+    /// <summary>Shown only while the screen is shown.</summary>
+    public GameObject? _description;
+    public Button? _toysButton;
+    public Text? _moneyText;
+    /// <summary>The blinking hint.</summary>
+    public Text? _tutorialText;
+    /// <summary>Seconds of the slide in and out.</summary>
+    public float _hideDelay = 0.35f;
+    public RectOffsetObject[] _offsetObjects = [];
+
+    private Tween?[] _slides = [];
+    private BindingLong? _watchedMoney;
+    private Tween? _moneyPunch;
+    private Coroutine? _hiding;
+    private readonly Action<long> _onMoneyUpdate;
+
+    public MainUI() => _onMoneyUpdate = OnMoneyUpdate;
+
     public override Action<UIGoup>? ShowGroup { get; set; }
 
-    public override void Show() { }
-    public override void Hide() { }
-    public override void Reset() { }
-    public override void Initialize() { }
+    /// <summary>The slide's length; the claw waits part of it before it dives.</summary>
+    public float HideDelay
+    {
+        get => _hideDelay;
+        set => _hideDelay = value;
+    }
+
+    public override void Initialize()
+    {
+        if (_watchedMoney is not null) _watchedMoney.ValueChanged -= _onMoneyUpdate;
+        _watchedMoney = MoneyController.Money;
+        _watchedMoney.ValueChanged += _onMoneyUpdate;
+        string stored = PlayerPrefs.GetString(MoneyController.MoneyKey, "0");
+        if (long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out long money))
+            MoneyController.Money.Value = money;
+        else Log.Error($"MainUI.Initialize: the stored money \"{stored}\" is not a whole number; the balance is left as it is.", this);
+        IsInitialized = true;
+
+        _toysButton?.OnClick.AddListener(ShowTrophyRoom);
+        _tutorialText?.Fade(0f, HintBlinkSeconds).SetEase(Ease.InCubic).SetLoops(-1, LoopType.Yoyo);
+
+        _slides = new Tween?[_offsetObjects.Length];
+        foreach (var o in _offsetObjects)
+            if (o.Object is not null) o.StartPos = o.Object.AnchoredPosition;
+    }
+
+    public override void Show()
+    {
+        Reset();
+        _description?.SetActive(true);
+        ShowGroup?.Invoke(this);
+        GameObject.SetActive(true);
+        MoveObjects(show: true, reset: false);
+        WriteMoney(MoneyController.Money.Value);
+    }
+
+    public override void Hide()
+    {
+        MoveObjects(show: false, reset: false);
+        _description?.SetActive(false);
+        if (!GameObject.ActiveInHierarchy)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        _hiding = StartCoroutine(HideCr());
+    }
+
+    private IEnumerator HideCr()
+    {
+        yield return new WaitForSeconds(_hideDelay);
+        _hiding = null;
+        GameObject.SetActive(false);
+    }
+
+    public override void Reset()
+    {
+        if (_hiding is not null) StopCoroutine(_hiding);
+        _hiding = null;
+        MoveObjects(show: false, reset: true);
+        _description?.SetActive(false);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Asks for the rating prompt; the game has no rating prompt yet, so there is nothing to ask.</summary>
     public void ShowRate(bool show) { }
+
+    public void OnMoneyUpdate(long value)
+    {
+        WriteMoney(value);
+        if (_moneyText is null) return;
+        // A running punch is finished first, so the label always returns to its resting scale.
+        _moneyPunch?.Kill(complete: true);
+        _moneyPunch = _moneyText.Transform.TweenScale(MoneyPunchScale, MoneyPunchSeconds).SetLoops(2, LoopType.Yoyo);
+    }
+
+    public void ShowTrophyRoom()
+    {
+        Core.UI?.TrophyScreen?.Show();
+        AnalyticsProvider.SendEvent("my_shop");
+    }
+
+    public void ShowAllObject() => MoveObjects(show: true, reset: false);
+    public void HideAllObject() => MoveObjects(show: false, reset: false);
+    public void ResetMenuObjects() => MoveObjects(show: false, reset: true);
+
+    private void WriteMoney(long value)
+    {
+        if (_moneyText is not null) _moneyText.Value = "$" + AbbrevationUtility.AbbreviateNumber(value);
+    }
+
+    /// <summary>Slides every offset widget: to its shown place, away by its offset from where it is, or at once to its hidden place.</summary>
+    private void MoveObjects(bool show, bool reset)
+    {
+        if (_slides.Length != _offsetObjects.Length) _slides = new Tween?[_offsetObjects.Length];
+        for (int i = 0; i < _offsetObjects.Length; i++)
+        {
+            var o = _offsetObjects[i];
+            var rect = o.Object;
+            if (rect is null) continue;
+            // One slide per widget: a new move replaces the running one instead of fighting it.
+            _slides[i]?.Kill();
+            _slides[i] = null;
+            if (reset) rect.AnchoredPosition = o.StartPos + o.Offset;
+            else if (show) _slides[i] = rect.AnchorMove(o.StartPos, _hideDelay);
+            else _slides[i] = rect.AnchorMove(rect.AnchoredPosition + o.Offset, _hideDelay);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_watchedMoney is not null) _watchedMoney.ValueChanged -= _onMoneyUpdate;
+        _watchedMoney = null;
+    }
 }
