@@ -41,7 +41,7 @@ public class DailyBonusUI : UIGoup
         StorageModule.SetValue(DailyBonus.ExConsecutiveDaysKey, days);
         if (_dayText is not null) _dayText.Value = "DAY " + Math.Max(1, days).ToString(CultureInfo.InvariantCulture);
         GameObject.SetActive(true);
-        if (_dailyBonusGroup is not null) _show = _dailyBonusGroup.Fade(1f, FadeInSeconds);
+        if (_dailyBonusGroup is not null) _show = _dailyBonusGroup.TweenFade(1f, FadeInSeconds);
     }
 
     public void ShowMainUI() => Core.UI?.MainScreen?.Show();
@@ -50,7 +50,7 @@ public class DailyBonusUI : UIGoup
     {
         _show?.Kill();
         GameObject.SetActive(false);
-        if (_dailyBonusGroup is not null) _hide = _dailyBonusGroup.Fade(0f, FadeOutSeconds);
+        if (_dailyBonusGroup is not null) _hide = _dailyBonusGroup.TweenFade(0f, FadeOutSeconds);
     }
 
     public override void Reset()

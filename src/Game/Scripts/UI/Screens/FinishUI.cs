@@ -55,7 +55,7 @@ public class FinishUI : UIGoup
         _claimed = false;
         ChooseOffer();
         if (_moneyText is not null) _moneyText.Value = "$" + MoneyController.SessionMoney.ToString(CultureInfo.InvariantCulture);
-        if (_finishGroup is not null) _show = _finishGroup.Fade(1f, FadeSeconds);
+        if (_finishGroup is not null) _show = _finishGroup.TweenFade(1f, FadeSeconds);
         _particleLeft?.Play();
         _particleRight?.Play();
     }
@@ -117,7 +117,7 @@ public class FinishUI : UIGoup
             AfterHide();
             return;
         }
-        _hide = _finishGroup.Fade(0f, FadeSeconds).OnComplete(_afterHide);
+        _hide = _finishGroup.TweenFade(0f, FadeSeconds).OnComplete(_afterHide);
     }
 
     public override void Reset()

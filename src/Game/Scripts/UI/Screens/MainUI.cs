@@ -60,7 +60,7 @@ public class MainUI : UIGoup
         IsInitialized = true;
 
         _toysButton?.OnClick.AddListener(ShowTrophyRoom);
-        _tutorialText?.Fade(0f, HintBlinkSeconds).SetEase(Ease.InCubic).SetLoops(-1, LoopType.Yoyo);
+        _tutorialText?.TweenFade(0f, HintBlinkSeconds).SetEase(Ease.InCubic).SetLoops(-1, LoopType.Yoyo);
 
         _slides = new Tween?[_offsetObjects.Length];
         foreach (var o in _offsetObjects)
@@ -145,8 +145,8 @@ public class MainUI : UIGoup
             _slides[i]?.Kill();
             _slides[i] = null;
             if (reset) rect.AnchoredPosition = o.StartPos + o.Offset;
-            else if (show) _slides[i] = rect.AnchorMove(o.StartPos, _hideDelay);
-            else _slides[i] = rect.AnchorMove(rect.AnchoredPosition + o.Offset, _hideDelay);
+            else if (show) _slides[i] = rect.TweenAnchorPos(o.StartPos, _hideDelay);
+            else _slides[i] = rect.TweenAnchorPos(rect.AnchoredPosition + o.Offset, _hideDelay);
         }
     }
 

@@ -56,7 +56,7 @@ public class OfflineUI : UIGoup
             _multiplier = 3;
         }
         if (_moneyText is not null) _moneyText.Value = "$" + MoneyController.OfflineMoney.ToString(CultureInfo.InvariantCulture);
-        if (_offlineGroup is not null) _show = _offlineGroup.Fade(1f, FadeSeconds);
+        if (_offlineGroup is not null) _show = _offlineGroup.TweenFade(1f, FadeSeconds);
     }
 
     public void ClaimMoney(int multiplier)
@@ -104,7 +104,7 @@ public class OfflineUI : UIGoup
             GameObject.SetActive(false);
             return;
         }
-        _hide = _offlineGroup.Fade(0f, FadeSeconds).OnComplete(_deactivate);
+        _hide = _offlineGroup.TweenFade(0f, FadeSeconds).OnComplete(_deactivate);
     }
 
     public override void Reset()

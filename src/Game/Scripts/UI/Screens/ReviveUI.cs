@@ -63,7 +63,7 @@ public class ReviveUI : UIGoup
         if (_reviveGroup is not null)
         {
             _reviveGroup.GameObject.SetActive(true);
-            _reviveGroup.Fade(1f, FadeSeconds);
+            _reviveGroup.TweenFade(1f, FadeSeconds);
         }
         _reviveProgress = Tweens.Value(1f, 0f, _timerDuration, SetCountdown).OnComplete(HideFail);
         _noThanksDelay = Tweens.DelayedCall(NoThanksDelaySeconds, FadeInNoThanks).SetIgnoreTimeScale();
@@ -116,7 +116,7 @@ public class ReviveUI : UIGoup
             return;
         }
         var group = _reviveGroup;
-        _hide = group.Fade(0f, FadeSeconds).OnComplete(() =>
+        _hide = group.TweenFade(0f, FadeSeconds).OnComplete(() =>
         {
             if (group) group.GameObject.SetActive(false);
             Core.UI?.ScoreScreen?.Show();
@@ -127,7 +127,7 @@ public class ReviveUI : UIGoup
     {
         if (_reviveGroup is null) return;
         _hide?.Kill();
-        _hide = _reviveGroup.Fade(0f, FadeSeconds);
+        _hide = _reviveGroup.TweenFade(0f, FadeSeconds);
     }
 
     public override void Reset()
@@ -143,7 +143,7 @@ public class ReviveUI : UIGoup
             _reviveGroup.GameObject.SetActive(false);
         }
         if (_circleProgress is not null) _circleProgress.FillAmount = 1f;
-        _noThanks?.SetAlpha(0f);
+        if (_noThanks is not null) _noThanks.Color = _noThanks.Color with { A = 0f };
     }
 
     private static bool VideoAvailable => ServiceProvider.Ads?.RVAvailable == true;
@@ -155,6 +155,6 @@ public class ReviveUI : UIGoup
 
     private void FadeInNoThanks()
     {
-        if (_noThanks is not null) _noThanksDelay = _noThanks.Fade(1f, _timerDuration);
+        if (_noThanks is not null) _noThanksDelay = _noThanks.TweenFade(1f, _timerDuration);
     }
 }

@@ -59,7 +59,7 @@ public class ScoreUI : UIGoup
         Reset();
         ShowGroup?.Invoke(this);
         GameObject.SetActive(true);
-        if (_scoreGroup is not null) _show = _scoreGroup.Fade(1f, FadeSeconds);
+        if (_scoreGroup is not null) _show = _scoreGroup.TweenFade(1f, FadeSeconds);
         IncrementSession();
     }
 
@@ -100,7 +100,7 @@ public class ScoreUI : UIGoup
             GameObject.SetActive(false);
             return;
         }
-        _hide = _scoreGroup.Fade(0f, FadeSeconds).OnComplete(_deactivate);
+        _hide = _scoreGroup.TweenFade(0f, FadeSeconds).OnComplete(_deactivate);
     }
 
     public override void Reset()

@@ -34,7 +34,7 @@ public class TutorialUI : MonoBehaviour
             _stopTime();
             return;
         }
-        _fade = _tutorialGroup.Fade(1f, FadeSeconds).OnComplete(_stopTime);
+        _fade = _tutorialGroup.TweenFade(1f, FadeSeconds).OnComplete(_stopTime);
     }
 
     /// <summary>The exit button: time runs again, then the claw resumes its rise.</summary>
@@ -48,7 +48,7 @@ public class TutorialUI : MonoBehaviour
             AfterHide();
             return;
         }
-        _fade = _tutorialGroup.Fade(0f, FadeSeconds).OnComplete(_afterHide);
+        _fade = _tutorialGroup.TweenFade(0f, FadeSeconds).OnComplete(_afterHide);
     }
 
     private void AfterHide()
