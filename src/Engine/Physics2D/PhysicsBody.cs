@@ -17,6 +17,10 @@ internal sealed class PhysicsBody
 
     /// <summary>Transform version the body last agreed with; anything else means code moved it.</summary>
     public int SyncedVersion;
+    /// <summary>Local pose and parent at that moment: unchanged means only an ancestor moved.</summary>
+    public Vector3 SyncedLocalPosition;
+    public Quaternion SyncedLocalRotation;
+    public Transform? SyncedParent;
     /// <summary>Next push from the transform jumps instead of being driven (first step after enabling).</summary>
     public bool Jump = true;
     public int ActiveSlot = -1;
@@ -44,5 +48,26 @@ internal sealed class PhysicsBody
     }
 
     public bool IsDynamic => Body.BodyType == BodyType.Dynamic;
+
+    /// <summary>Notes that body and transform agree now.</summary>
+    public void MarkSynced()
+    {
+        var t = Transform;
+        _ = t.LocalToWorld; // settle the cached matrix so later ancestor moves bump the version
+        SyncedVersion = t.Version;
+        SyncedLocalPosition = t.LocalPosition;
+        SyncedLocalRotation = t.LocalRotation;
+        SyncedParent = t.Parent;
+    }
+
+    /// <summary>Whether the transform changed only because something above it moved.</summary>
+    public bool OnlyCarried
+    {
+        get
+        {
+            var t = Transform;
+            return t.LocalPosition == SyncedLocalPosition && t.LocalRotation == SyncedLocalRotation && ReferenceEquals(t.Parent, SyncedParent);
+        }
+    }
     public bool IsStatic => Body.BodyType == BodyType.Static;
 }

@@ -131,7 +131,8 @@ public sealed class PhysicsWorld
     {
         var t = pb.Transform;
         PhysicsMath.ReadPose(t, out var pos, out float angle);
-        pb.SyncedVersion = t.Version;
+        bool carried = pb.OnlyCarried;
+        pb.MarkSynced();
         var body = pb.Body;
         float current = body.Rotation;
         float target = current + PhysicsMath.WrapPi(angle - current);
@@ -140,9 +141,19 @@ public sealed class PhysicsWorld
         bool jump = pb.Jump;
         pb.Jump = false;
         if (delta.LengthSquared() < Still * Still && MathF.Abs(turn) < Still) return;
-        if (!jump && CanDrive(pb, delta, turn)) Drive(pb, pos, target, dt);
+        if (jump) Jump(pb, pos, target);
+        else if (CanDrive(pb, delta, turn)) Drive(pb, pos, target, dt);
+        else if (carried && FollowsJoints(pb, delta, turn)) body.Awake = true; // awake, so its pose is written back
         else Jump(pb, pos, target);
     }
+
+    /// <summary>
+    /// A jointed dynamic body whose parent moved it (a toy hanging under the claw) is left to
+    /// its joints, which already carry it along; moving it as well would count the motion
+    /// twice. A move too large for the solver to follow still takes it along at once.
+    /// </summary>
+    private static bool FollowsJoints(PhysicsBody pb, Vector2 delta, float turn) =>
+        pb.IsDynamic && pb.Body.JointList is not null && delta.Length() <= MaxDriveDistance && MathF.Abs(turn) <= MaxDriveTurn;
 
     /// <summary>
     /// A kinematic body travels by velocity only while it has dynamic neighbours or joints to
@@ -170,7 +181,7 @@ public sealed class PhysicsWorld
         if (body.BodyType == BodyType.Kinematic && delta.Length() <= MaxDriveDistance && MathF.Abs(angle - body.Rotation) <= MaxDriveTurn)
         {
             // Asked for explicitly: always by velocity, so a moving platform carries what lands on it.
-            pb.SyncedVersion = t.Version;
+            pb.MarkSynced();
             Drive(pb, pos, angle, dt);
             return;
         }
@@ -280,8 +291,7 @@ public sealed class PhysicsWorld
         if (!Differs(pos, target) && MathF.Abs(PhysicsMath.WrapPi(body.Rotation - angle)) <= Still && t.Version == pb.SyncedVersion) return;
 
         PhysicsMath.WritePose(t, target, body.Rotation);
-        _ = t.LocalToWorld; // settle the cached matrix so the version below is the final one
-        pb.SyncedVersion = t.Version;
+        pb.MarkSynced();
         // Code changes to the colliders were taken in before the step; what moved them since is this write.
         var colliders = pb.Colliders;
         for (int i = 0; i < colliders.Count; i++)
@@ -319,7 +329,8 @@ public sealed class PhysicsWorld
         PhysicsMath.ReadPose(t, out var pos, out float angle);
         var body = _world.CreateBody(PhysicsMath.ToAether(pos), angle, type);
         body.Enabled = false;
-        var pb = new PhysicsBody(body, t, rb) { SyncedVersion = t.Version };
+        var pb = new PhysicsBody(body, t, rb);
+        pb.MarkSynced();
         body.Tag = pb;
         return pb;
     }
@@ -360,7 +371,7 @@ public sealed class PhysicsWorld
         PhysicsMath.ReadPose(t, out var pos, out float angle);
         float current = pb.Body.Rotation;
         float target = angleHint ?? current + PhysicsMath.WrapPi(angle - current);
-        pb.SyncedVersion = t.Version;
+        pb.MarkSynced();
         pb.Jump = false;
         if (!pb.Body.Enabled) return;
         Jump(pb, pos, target);

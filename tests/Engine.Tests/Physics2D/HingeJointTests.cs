@@ -35,11 +35,21 @@ public class HingeJointTests
         Assert.Equal(-1.5f, toy.Transform.Position.Y, 2);
     }
 
-    [Fact]
-    public void The_toy_swings_when_the_claw_moves_and_stays_on_the_pivot()
+    /// <summary>The way the game hangs a caught toy: under the claw's body, jointed to it.</summary>
+    private static (GameObject Claw, GameObject Toy, HingeJoint2D Joint) HangingUnderneath()
+    {
+        var (claw, toy, joint) = Hanging();
+        toy.Transform.SetParent(claw.Transform, true);
+        return (claw, toy, joint);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_toy_swings_when_the_claw_moves_and_stays_on_the_pivot(bool underTheClaw)
     {
         using var f = new EngineFixture();
-        var (claw, toy, joint) = Hanging();
+        var (claw, toy, joint) = underTheClaw ? HangingUnderneath() : Hanging();
         f.StepPhysics(10);
 
         float widest = 0f, worstGap = 0f;
@@ -57,6 +67,17 @@ public class HingeJointTests
         Assert.True(worstGap < 0.05f, $"the pivot drifted {worstGap}");
         Assert.Equal(2f, claw.Transform.Position.X, 3);
         Assert.True(MathF.Abs(toy.Transform.EulerAngles.Z) > 0.5f || MathF.Abs(toy.GetComponent<Rigidbody2D>()!.AngularVelocity) > 5f, "still swinging after the claw stopped");
+    }
+
+    [Fact]
+    public void A_toy_under_the_claw_comes_along_when_the_claw_jumps_far()
+    {
+        using var f = new EngineFixture();
+        var (claw, toy, _) = HangingUnderneath();
+        f.StepPhysics(20);
+        claw.Transform.Position = new Vector3(0f, 40f, 0f);
+        f.StepPhysics(1);
+        Assert.Equal(new Vector2(0f, 39f), Pivot(toy), new Vector2Comparer(0.05f));
     }
 
     public static TheoryData<string> Releases => new() { "claw object destroyed", "claw body destroyed", "joint disabled", "joint destroyed" };
