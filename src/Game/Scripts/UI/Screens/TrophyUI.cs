@@ -1,3 +1,4 @@
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.UI;
 using Klabo;
 
@@ -7,7 +8,30 @@ public class TrophyUI : UIGoup
     // Set on the scene object.
     public Button? _backButton;
 
+    private int _tutorialCoinsCount;
+    private Action? _tutorialCoinsCountChanged;
+
     public override Action<UIGoup>? ShowGroup { get; set; }
+
+    /// <summary>Boxes still to open in the trophy tutorial.</summary>
+    public int TutorialCoinsCount
+    {
+        get => _tutorialCoinsCount;
+        set => _tutorialCoinsCount = value;
+    }
+
+    public event Action TutorialCoinsCountChanged
+    {
+        add => AtomicList.Combine(ref _tutorialCoinsCountChanged, value);
+        remove => AtomicList.Subtract(ref _tutorialCoinsCountChanged, value);
+    }
+
+    /// <summary>A box of the tutorial was opened (or the count changed otherwise): adds <paramref name="delta"/> and tells the listeners.</summary>
+    public void ChangeTutorialCoinsCount(int delta)
+    {
+        _tutorialCoinsCount += delta;
+        Volatile.Read(ref _tutorialCoinsCountChanged)?.Invoke();
+    }
 
     public override void Initialize()
     {
