@@ -18,6 +18,7 @@ public sealed class DesktopRunner
     private readonly EngineHost _host;
     private readonly DesktopOptions _options;
     private readonly List<double> _frameWork = new();
+    private readonly List<double> _engineWork = new();
     private readonly HapticShake _shake = new();
     private DrawListRenderer? _renderer;
     private RaylibAudioOutput? _audio;
@@ -32,6 +33,8 @@ public sealed class DesktopRunner
 
     /// <summary>Our own work per frame in milliseconds (input, engine frame, draw list, submission), when recorded.</summary>
     public IReadOnlyList<double> FrameWorkMilliseconds => _frameWork;
+    /// <summary>The engine's share of each recorded frame (its frame and the draw list build).</summary>
+    public IReadOnlyList<double> EngineWorkMilliseconds => _engineWork;
     public int FramesRun { get; private set; }
     /// <summary>Quads and glyphs of the last frame.</summary>
     public int LastFrameQuads => _renderer?.QuadsSubmitted ?? 0;
@@ -113,7 +116,9 @@ public sealed class DesktopRunner
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var area = Layout();
             PollInput(area);
+            long engineStart = Stopwatch.GetTimestamp();
             _host.Frame(FramesRun == 0 ? 1f / 60f : dt, buildDrawList: true);
+            if (_options.RecordFrameTimes) _engineWork.Add(Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds);
             FramesRun++;
             _audio?.Update();
             if (_options.MaxFrames > 0 && FramesRun >= _options.MaxFrames) _host.RequestQuit();

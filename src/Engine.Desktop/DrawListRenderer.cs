@@ -57,6 +57,11 @@ internal sealed class DrawListRenderer : IDisposable
     private void DrawQuad(in DrawCommand c, Vector2 o)
     {
         if (c.Color.A <= 0f) return;
+        float x0 = Math.Min(Math.Min(c.P0.X, c.P1.X), Math.Min(c.P2.X, c.P3.X)) + o.X;
+        float x1 = Math.Max(Math.Max(c.P0.X, c.P1.X), Math.Max(c.P2.X, c.P3.X)) + o.X;
+        float y0 = Math.Min(Math.Min(c.P0.Y, c.P1.Y), Math.Min(c.P2.Y, c.P3.Y)) + o.Y;
+        float y1 = Math.Max(Math.Max(c.P0.Y, c.P1.Y), Math.Max(c.P2.Y, c.P3.Y)) + o.Y;
+        if (Clipped(x0, y0, x1, y1)) return;
         uint tex = _textures.Get(c.Texture);
         if (tex == 0) return;
         if (OutsideUnit(c.Uv0) || OutsideUnit(c.Uv2) || OutsideUnit(c.Uv1) || OutsideUnit(c.Uv3)) _textures.UseRepeat(c.Texture);
@@ -96,10 +101,10 @@ internal sealed class DrawListRenderer : IDisposable
             char ch = text[i];
             if (ch == '\n') { x = x0; y += metrics.LineHeight(size); continue; }
             ref var gq = ref atlas.Glyph(ch);
-            if (ch != ' ' && gq.Width > 0)
+            float gx = x + gq.OffsetX * scale, gy = y + gq.OffsetY * scale;
+            float gx1 = gx + gq.Width * scale, gy1 = gy + gq.Height * scale;
+            if (ch != ' ' && gq.Width > 0 && !Clipped(gx, gy, gx1, gy1))
             {
-                float gx = x + gq.OffsetX * scale, gy = y + gq.OffsetY * scale;
-                float gx1 = gx + gq.Width * scale, gy1 = gy + gq.Height * scale;
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(r, g, b, a);
@@ -113,6 +118,16 @@ internal sealed class DrawListRenderer : IDisposable
             // The engine's metrics place the pen, so what is drawn lines up with what was laid out.
             x += metrics.Advance(ch, size);
         }
+    }
+
+    /// <summary>
+    /// Whether a box lies wholly outside the current clip. Such geometry is never sent: software
+    /// GL drivers spend real time on triangles that the scissor throws away (a long scroll list).
+    /// </summary>
+    private bool Clipped(float x0, float y0, float x1, float y1)
+    {
+        ref readonly var r = ref _clips[_clipDepth];
+        return x1 <= r.X || y1 <= r.Y || x0 >= r.Right || y0 >= r.Bottom;
     }
 
     private void Bind(uint texture)
