@@ -19,6 +19,8 @@ public sealed class PhysicsWorld
     private const float MaxDriveDistance = 1.5f;
     private const float MaxDriveTurn = MathF.PI / 2f;
     private const float Still = 1e-6f;
+    /// <summary>A collider's place on its body must move this much to be rebuilt: world maths far from the origin is noisier than that.</summary>
+    private const float ShapeSlack = 1e-4f;
 
     private readonly World _world;
     private readonly List<PhysicsBody> _active = new();
@@ -119,7 +121,7 @@ public sealed class PhysicsWorld
                 continue;
             }
             ShapePose(c, pb, out var at, out float angle, out var scale);
-            if (Differs(at, c.BuiltPosition) || MathF.Abs(angle - c.BuiltAngle) > Still || Differs(scale, c.BuiltScale))
+            if (Vector2.Distance(at, c.BuiltPosition) > ShapeSlack || MathF.Abs(angle - c.BuiltAngle) > ShapeSlack || Differs(scale, c.BuiltScale))
                 PlaceFixture(c, pb);
             else c.SyncedVersion = ct.Version;
         }
@@ -563,16 +565,35 @@ public sealed class PhysicsWorld
     private static void ShapePose(Collider2D c, PhysicsBody pb, out Vector2 at, out float angle, out Vector2 scale)
     {
         var ct = c.Transform;
+        var bt = pb.Transform;
         scale = PhysicsMath.PlaneScale(ct);
-        if (ReferenceEquals(ct, pb.Transform))
+        at = Vector2.Zero;
+        angle = 0f;
+        if (ReferenceEquals(ct, bt))
         {
-            at = Vector2.Zero;
-            angle = 0f;
             _ = ct.LocalToWorld;
             return;
         }
+        // Composed from the local poses between the two: world positions far down the machine
+        // are too coarse to subtract.
+        float turn = 0f;
+        for (Transform? x = ct; x is not null; x = x.Parent)
+        {
+            if (ReferenceEquals(x, bt))
+            {
+                at = PhysicsMath.PlaneScale(bt) * at;
+                angle = PhysicsMath.WrapPi(turn);
+                _ = ct.LocalToWorld;
+                return;
+            }
+            var lp = x.LocalPosition;
+            var ls = x.LocalScale;
+            float la = PhysicsMath.ZAngle(x.LocalRotation);
+            at = new Vector2(lp.X, lp.Y) + PhysicsMath.Rotate(new Vector2(ls.X, ls.Y) * at, la);
+            turn += la;
+        }
         PhysicsMath.ReadPose(ct, out var cp, out float ca);
-        PhysicsMath.ReadPose(pb.Transform, out var bp, out float ba);
+        PhysicsMath.ReadPose(bt, out var bp, out float ba);
         at = PhysicsMath.Rotate(cp - bp, -ba);
         angle = PhysicsMath.WrapPi(ca - ba);
     }

@@ -217,6 +217,30 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void Deep_in_the_machine_a_moving_claw_keeps_its_child_trigger_shape()
+    {
+        using var f = new EngineFixture();
+        var claw = new GameObject("claw");
+        claw.Transform.Position = new Vector3(1.3f, -30000f, 0f);
+        AddBody(claw, RigidbodyType2D.Kinematic);
+        var grabber = new GameObject("grabber", parent: claw.Transform);
+        grabber.Transform.LocalPosition = new Vector3(0.1f, -0.7f, 0f);
+        var trigger = grabber.AddComponent<BoxCollider2D>();
+        trigger.IsTrigger = true;
+        f.StepPhysics(1);
+        var fixture = trigger.Fixture;
+        for (int i = 0; i < 60; i++)
+        {
+            // Rising and swaying, as it does on its way up.
+            claw.Transform.Position += new Vector3(0.013f, 0.07f, 0f);
+            claw.Transform.EulerAngles = new Vector3(0f, 0f, 5f * MathF.Sin(i * 0.2f));
+            f.StepPhysics(1);
+        }
+        Assert.Same(fixture, trigger.Fixture);
+        Assert.Same(trigger, OverlapPoint(Plane(grabber.Transform.Position)));
+    }
+
+    [Fact]
     public void Bad_values_are_logged_and_ignored()
     {
         using var f = new EngineFixture();

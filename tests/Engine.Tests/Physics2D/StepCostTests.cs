@@ -19,7 +19,7 @@ public class StepCostTests(ITestOutputHelper output)
 
     /// <summary>
     /// A dive in full swing: 180 toys wandering as kinematic triggers, the claw rising and
-    /// swaying through them, and 19 caught toys hanging from it on hinges.
+    /// swaying through them, and 19 caught toys hanging under it on hinges.
     /// </summary>
     [Fact]
     public void A_busy_step_with_200_bodies_allocates_nothing_and_stays_fast()
@@ -35,6 +35,7 @@ public class StepCostTests(ITestOutputHelper output)
         {
             var home = new Vector2(i % 10 * 1.2f - 6f, -(i / 10) * 3.3f);
             var toy = Box($"toy{i}", home, new Vector2(0.8f, 0.8f), trigger: true, body: RigidbodyType2D.Kinematic);
+            toy.AddComponent<HingeJoint2D>().Anchor = new Vector2(0f, 0.4f); // every toy carries its hinge, unconnected
             counters.Add(toy.AddComponent<ContactCounter>());
             toys.Add(toy.Transform);
             homes.Add(home);
