@@ -11,6 +11,6 @@ public static class ShowcaseScene
     {
         ShowcaseWorld.Build();
         ShowcaseEffects.Build();
-        ShowcaseUi.Build();
+        ShowcaseUi.Build(ShowcaseSound.Build());
     }
 }

@@ -12,7 +12,7 @@ internal static class ShowcaseUi
     private static readonly Color Ink = Color.FromHex("#1B2A3A");
     private static readonly string[] Collection = ["blob", "bean", "puff", "ghost", "star", "cube", "kitty", "frog", "octopus", "robot", "alien", "dragon"];
 
-    public static void Build()
+    public static void Build(ShowcaseSound sound)
     {
         var canvasObject = new GameObject("Canvas", new RectTransform());
         canvasObject.AddComponent<Canvas>();
@@ -25,11 +25,13 @@ internal static class ShowcaseUi
         Picture(Rect(root, "Coin", new Vector2(0.5f, 1f), new Vector2(-215f, -150f), new Vector2(120f, 120f)), "Art/UI/icon_coin");
 
         BuildCollection(root);
-        BuildSlider(root);
+        BuildSlider(root).OnValueChanged.AddListener(sound.SetMusicVolume);
 
         var button = Rect(root, "Dive button", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(560f, 170f));
         var face = Picture(button, "Art/UI/button_green", sliced: true);
-        button.GameObject.AddComponent<Button>().TargetGraphic = face;
+        var dive = button.GameObject.AddComponent<Button>();
+        dive.TargetGraphic = face;
+        dive.OnClick.AddListener(sound.Click);
         Label(Stretch(button, "Label", 0f, 14f, 0f, 0f), "TAP TO DIVE", 70f, TextAnchor.MiddleCenter, Color.White, outline: 4f);
         button.GameObject.AddComponent<Pulse>();
 
@@ -85,7 +87,7 @@ internal static class ShowcaseUi
         scroll.MovementType = MovementType.Elastic;
     }
 
-    private static void BuildSlider(RectTransform root)
+    private static Slider BuildSlider(RectTransform root)
     {
         var row = Rect(root, "Music volume", new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(820f, 110f));
         Picture(Rect(row, "Icon", new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(96f, 96f)), "Art/UI/icon_music");
@@ -102,6 +104,7 @@ internal static class ShowcaseUi
         slider.HandleRect = handle;
         slider.TargetGraphic = knob;
         slider.Value = 0.7f;
+        return slider;
     }
 
     private static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
