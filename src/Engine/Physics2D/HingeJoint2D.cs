@@ -64,13 +64,14 @@ public sealed class HingeJoint2D : Behaviour
         set { _useLimits = value; Changed(); }
     }
 
-    /// <summary>Degrees this body may turn clockwise from where it was when the joint was built (negative).</summary>
+    /// <summary>Lowest turn allowed, in degrees, of this body relative to the connected one from where it was when the joint was built.</summary>
     public float LowerAngle
     {
         get => _lowerAngle;
         set { if (Finite(value, nameof(LowerAngle))) { _lowerAngle = value; Changed(); } }
     }
 
+    /// <summary>Highest turn allowed, in degrees (counter-clockwise is positive).</summary>
     public float UpperAngle
     {
         get => _upperAngle;

@@ -36,7 +36,7 @@ internal static class PhysicsMath
     }
 
     /// <summary>Maps an angle difference to [-π, π].</summary>
-    public static float WrapPi(float radians) => MathF.IEEERemainder(radians, 2f * MathF.PI);
+    public static float WrapPi(float radians) => radians - 2f * MathF.PI * MathF.Round(radians / (2f * MathF.PI));
 
     public static Vector2 Rotate(Vector2 v, float radians)
     {

@@ -114,8 +114,15 @@ public sealed class PhysicsWorld
             var c = list[i];
             var ct = c.Transform;
             if (ct.Version == c.SyncedVersion) continue;
-            bool ownObject = ReferenceEquals(ct, pb.Transform) && pb.Rigidbody is not null;
-            if (!ownObject && !ReferenceEquals(FindRigidbody(ct), pb.Rigidbody))
+            bool ownObject = ReferenceEquals(ct, pb.Transform);
+            if (ownObject && pb.Rigidbody is not null)
+            {
+                // On the body's own object only the scale can change the shape.
+                if (Differs(PhysicsMath.PlaneScale(ct), c.BuiltScale)) PlaceFixture(c, pb);
+                else c.SyncedVersion = ct.Version;
+                continue;
+            }
+            if (!ReferenceEquals(FindRigidbody(ct), pb.Rigidbody))
             {
                 _reattach.Add(c);
                 continue;
