@@ -15,16 +15,16 @@ namespace Grabbleton.Game.Scenes;
 /// </summary>
 public static class ToyFactory
 {
-    /// <summary>A 256-pixel toy picture is 1.28 units across, about a quarter of the visible width.</summary>
-    public const float PixelsPerUnit = 200f;
+    /// <summary>A 256-pixel toy picture is about 1.4 units across, a quarter of the visible width.</summary>
+    public const float PixelsPerUnit = 180f;
     /// <summary>The face sits a little below the picture's centre.</summary>
     public static readonly Vector2 Pivot = new(0.5f, 0.45f);
-    public static readonly Vector2 ColliderSize = new(0.72f, 0.72f);
+    public static readonly Vector2 ColliderSize = new(0.8f, 0.8f);
     /// <summary>Where a caught toy hangs from the claw: near the top of its body.</summary>
-    public static readonly Vector2 HangPoint = new(0f, 0.32f);
+    public static readonly Vector2 HangPoint = new(0f, 0.36f);
     /// <summary>The shadow: the toy's own silhouette, dark and soft, a little down and behind.</summary>
-    public static readonly Vector3 ShadowOffset = new(0.07f, -0.1f, 0.05f);
-    public static readonly Color ShadowColor = new(0.02f, 0f, 0.06f, 0.3f);
+    public static readonly Vector3 ShadowOffset = new(0.08f, -0.12f, 0.05f);
+    public static readonly Color ShadowColor = new(0.02f, 0f, 0.06f, 0.38f);
 
     public const int ToyOrder = 0;
     private const int BehindToyOrder = -1;
@@ -152,16 +152,16 @@ public static class ToyFactory
             smoke.Shape = ParticleShape.Cone;
             smoke.ShapeRadius = 0.3f;
             smoke.ShapeAngle = 20f;
-            smoke.RateOverTime = 5f;
+            smoke.RateOverTime = 7f;
             smoke.StartLifetime = RandomRange.Between(1f, 1.6f);
-            smoke.StartSpeed = RandomRange.Between(0.3f, 0.6f);
-            smoke.StartSize = RandomRange.Between(0.35f, 0.6f);
+            smoke.StartSpeed = RandomRange.Between(0.35f, 0.7f);
+            smoke.StartSize = RandomRange.Between(0.45f, 0.75f);
             smoke.StartRotation = RandomRange.Between(0f, 360f);
             smoke.RotationOverLifetime = RandomRange.Between(-40f, 40f);
-            smoke.StartColor = RandomColor.Between(new Color(0.12f, 0.06f, 0.1f, 0.7f), new Color(0.3f, 0.08f, 0.1f, 0.6f));
+            smoke.StartColor = RandomColor.Between(new Color(0.16f, 0.02f, 0.08f, 0.9f), new Color(0.42f, 0.05f, 0.08f, 0.8f));
             smoke.ColorOverLifetime = new Gradient([(0f, Color.White)], [(0f, 0f), (0.2f, 1f), (1f, 0f)]);
             smoke.SizeOverLifetime = LinearCurve.Linear(0.6f, 1.5f);
-            smoke.MaxParticles = 12;
+            smoke.MaxParticles = 16;
 
             var sparksObject = new GameObject("Red sparks", null, go.Transform);
             var sparks = sparksObject.AddComponent<ParticleSystem>();
@@ -172,14 +172,14 @@ public static class ToyFactory
             sparks.Shape = ParticleShape.Cone;
             sparks.ShapeRadius = 0.35f;
             sparks.ShapeAngle = 45f;
-            sparks.RateOverTime = 9f;
+            sparks.RateOverTime = 12f;
             sparks.StartLifetime = RandomRange.Between(0.3f, 0.6f);
             sparks.StartSpeed = RandomRange.Between(0.8f, 1.8f);
-            sparks.StartSize = RandomRange.Between(0.06f, 0.12f);
+            sparks.StartSize = RandomRange.Between(0.07f, 0.14f);
             sparks.GravityModifier = 0.15f;
             sparks.StartColor = RandomColor.Between(new Color(1f, 0.15f, 0.08f), new Color(1f, 0.55f, 0.1f));
             sparks.ColorOverLifetime = new Gradient([(0f, Color.White)], [(0f, 1f), (1f, 0f)]);
-            sparks.MaxParticles = 14;
+            sparks.MaxParticles = 18;
             return go;
         }
     }

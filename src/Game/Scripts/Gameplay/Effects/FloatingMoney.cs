@@ -90,11 +90,11 @@ public sealed class FloatingMoneyTemplate
     /// <summary>An interface label (under a canvas) instead of a text in the scene.</summary>
     public bool IsUI { get; init; }
     /// <summary>Line height: world units for a scene text, canvas units for an interface label.</summary>
-    public float FontSize { get; init; } = 0.55f;
+    public float FontSize { get; init; } = 0.7f;
     public Font? Font { get; init; }
     public Color OutlineColor { get; init; } = new(0.08f, 0.05f, 0.12f, 0.9f);
     /// <summary>Rim thickness in the label's units; 0 draws none.</summary>
-    public float OutlineWidth { get; init; } = 0.035f;
+    public float OutlineWidth { get; init; } = 0.04f;
     /// <summary>Upward drift over the text's life, in the label's units.</summary>
     public float Rise { get; init; } = 0.6f;
     /// <summary>Drawing order of a scene text: in front of the toys.</summary>
