@@ -12,6 +12,11 @@ namespace Grabbleton.Engine.Physics2D;
 /// A 2D collider shape on a scene object. It sits on the nearest <see cref="Rigidbody2D"/> on
 /// its object or above it; without one it gets a fixed body of its own, which still takes
 /// part in trigger contacts. The shape follows the object's scale.
+/// When at least one of two touching colliders is a trigger, every behaviour on both objects
+/// hears <c>OnTriggerEnter2D</c> once when the contact begins and <c>OnTriggerExit2D</c> when
+/// it ends, after the physics step. Disabling a collider or switching its object off ends its
+/// contacts: the exit reaches the objects still active, and nobody once either collider is
+/// destroyed. Two fixed bodies never touch each other.
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
