@@ -86,6 +86,17 @@ public class CatchingTests
         Assert.Equal(8, rig.Toys.NeedToCaught.Value);
         Assert.Equal(2, Haptics.Count(HapticPattern.Selection));
         Assert.Equal(2, EngineObject.FindObjectsOfType<FloatingMoney>().Count);
+
+        // the claw's body carries its toys along: each hangs by the top of its body where it touched the claw
+        var catcher = rig.Catcher.Transform;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            catcher.Position += new Vector3(0f, 2f / 60f, 0f);
+            rig.Step();
+        }
+        rig.Step(120);
+        foreach (var toy in rig.Toys.CaughtToys)
+            Assert.True(Vector3.Distance(catcher.Position, toy.Transform.Position) < 0.2f, $"{toy.Name} at {toy.Transform.Position}, claw at {catcher.Position}");
         rig.AssertNoExceptions();
     }
 
