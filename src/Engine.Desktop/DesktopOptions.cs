@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     /// <summary>Keeps the work time of every frame in <see cref="DesktopRunner.FrameWorkMilliseconds"/>.</summary>
     public bool RecordFrameTimes { get; init; }
     public bool Sound { get; init; } = true;
+    /// <summary>When set, the finger comes from here instead of the mouse (the built-in player), in play-field pixels, y up.</summary>
+    public Func<(bool Down, System.Numerics.Vector2 Position)>? PointerScript { get; init; }
     /// <summary>Asks the loop to go through the quit path (Ctrl+C).</summary>
     public CancellationToken Stop { get; init; }
 }

@@ -19,6 +19,7 @@ public sealed class DesktopRunner
     private readonly DesktopOptions _options;
     private readonly List<double> _frameWork = new();
     private readonly List<double> _engineWork = new();
+    private readonly List<long> _allocated = new();
     private readonly HapticShake _shake = new();
     private DrawListRenderer? _renderer;
     private RaylibAudioOutput? _audio;
@@ -29,12 +30,19 @@ public sealed class DesktopRunner
     {
         _host = host;
         _options = options ?? new DesktopOptions();
+        if (_options.RecordFrameTimes && _options.MaxFrames > 0)
+        {
+            // Room for every frame up front, so recording does not allocate inside the frames it measures.
+            _frameWork.Capacity = _engineWork.Capacity = _allocated.Capacity = _options.MaxFrames;
+        }
     }
 
     /// <summary>Our own work per frame in milliseconds (input, engine frame, draw list, submission), when recorded.</summary>
     public IReadOnlyList<double> FrameWorkMilliseconds => _frameWork;
     /// <summary>The engine's share of each recorded frame (its frame and the draw list build).</summary>
     public IReadOnlyList<double> EngineWorkMilliseconds => _engineWork;
+    /// <summary>Bytes allocated on the main thread during each recorded frame's work.</summary>
+    public IReadOnlyList<long> AllocatedBytes => _allocated;
     public int FramesRun { get; private set; }
     /// <summary>Quads and glyphs of the last frame.</summary>
     public int LastFrameQuads => _renderer?.QuadsSubmitted ?? 0;
@@ -110,6 +118,7 @@ public sealed class DesktopRunner
             float dt = (float)(now - last);
             last = now;
             long workStart = Stopwatch.GetTimestamp();
+            long allocStart = GC.GetAllocatedBytesForCurrentThread();
 
             ApplyFrameRate();
             WatchWindowState();
@@ -124,6 +133,7 @@ public sealed class DesktopRunner
             if (_options.MaxFrames > 0 && FramesRun >= _options.MaxFrames) _host.RequestQuit();
             bool lastFrame = _host.QuitRequested;
             DrawFrame(capture: lastFrame && _options.ScreenshotPath is not null, workStart);
+            if (_options.RecordFrameTimes) _allocated.Add(GC.GetAllocatedBytesForCurrentThread() - allocStart);
             if (lastFrame) break;
         }
         _host.Quit();
@@ -175,6 +185,7 @@ public sealed class DesktopRunner
             down = true;
             inField = new Vector2(area.Width / 2f, area.Height / 2f);
         }
+        if (_options.PointerScript is { } script) (down, inField) = script();
         input.SetPointer(down, inField);
     }
 
