@@ -53,6 +53,12 @@ public interface IMusicPlayer
     void PlayMusic(string name, float volume = 1f, bool loop = true);
 }
 
+/// <summary>The sound library's effects: a named sound in the FX group.</summary>
+public interface ISoundEffects
+{
+    void PlayFx(string name, float volume = 1f, bool loop = false);
+}
+
 public interface ILocalization
 {
     void StaticAwake();

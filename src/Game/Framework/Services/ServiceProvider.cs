@@ -15,6 +15,7 @@ public class ServiceProvider : MonoSingleton<ServiceProvider>
     public IGameServices? _gameServices;
     public IAttribution? _attribution;
     public IMusicPlayer? _music;
+    public ISoundEffects? _sounds;
     public ILocalization? _localization;
     public INetworkTime? _networkTime;
     public ILoyaltyOverlay? _loyaltyOverlay;
@@ -32,6 +33,8 @@ public class ServiceProvider : MonoSingleton<ServiceProvider>
     public static IAttribution? Attribution => Root?._attribution;
     /// <summary>The sound library's music channel.</summary>
     public static IMusicPlayer? Music => Root?._music;
+    /// <summary>The sound library's effects channel.</summary>
+    public static ISoundEffects? Sounds => Root?._sounds;
     /// <summary>The voice-clip localisation store.</summary>
     public static ILocalization? Localization => Root?._localization;
     /// <summary>The time web service client.</summary>
