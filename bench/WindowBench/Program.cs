@@ -33,6 +33,11 @@ Console.WriteLine(string.Create(inv, $"WindowBench: showcase at 540x960, {times.
 Console.WriteLine(string.Create(inv, $"  median {Percentile(0.5):0.000} ms   p95 {Percentile(0.95):0.000} ms   p99 {Percentile(0.99):0.000} ms   worst {sorted[^1]:0.000} ms   mean {times.Average():0.000} ms"));
 var engine = runner.EngineWorkMilliseconds.Skip(WarmUp).OrderBy(t => t).ToArray();
 Console.WriteLine(string.Create(inv, $"  engine frame + draw list build: median {engine[engine.Length / 2]:0.000} ms; the rest is input and submission to GL"));
+if (runner.FrameCpuMilliseconds.Count > WarmUp)
+{
+    var cpu = runner.FrameCpuMilliseconds.Skip(WarmUp).OrderBy(t => t).ToArray();
+    Console.WriteLine(string.Create(inv, $"  main-thread CPU of the same work (waits on the driver left out): median {cpu[cpu.Length / 2]:0.000} ms   worst {cpu[^1]:0.000} ms"));
+}
 var allocated = runner.AllocatedBytes.Skip(WarmUp).ToArray();
 Console.WriteLine(string.Create(inv, $"  allocated per frame: {allocated.Average():0} bytes on average, {allocated.Count(b => b > 0)} of {allocated.Length} frames allocated at all"));
 Console.WriteLine(string.Create(inv, $"  worst of the warm-up (first uploads included): {runner.FrameWorkMilliseconds.Take(WarmUp).Max():0.000} ms"));

@@ -20,11 +20,13 @@ public sealed class DesktopRunner
     private readonly List<double> _frameWork = new();
     private readonly List<double> _engineWork = new();
     private readonly List<long> _allocated = new();
+    private readonly List<double> _frameCpu = new();
     private readonly HapticShake _shake = new();
     private DrawListRenderer? _renderer;
     private RaylibAudioOutput? _audio;
     private bool _minimized, _focused;
     private int _fps = -1;
+    private double _frameCpuEnd;
 
     public DesktopRunner(EngineHost host, DesktopOptions? options = null)
     {
@@ -33,7 +35,7 @@ public sealed class DesktopRunner
         if (_options.RecordFrameTimes && _options.MaxFrames > 0)
         {
             // Room for every frame up front, so recording does not allocate inside the frames it measures.
-            _frameWork.Capacity = _engineWork.Capacity = _allocated.Capacity = _options.MaxFrames;
+            _frameWork.Capacity = _engineWork.Capacity = _allocated.Capacity = _frameCpu.Capacity = _options.MaxFrames;
         }
     }
 
@@ -41,6 +43,8 @@ public sealed class DesktopRunner
     public IReadOnlyList<double> FrameWorkMilliseconds => _frameWork;
     /// <summary>The engine's share of each recorded frame (its frame and the draw list build).</summary>
     public IReadOnlyList<double> EngineWorkMilliseconds => _engineWork;
+    /// <summary>Main-thread CPU time of each recorded frame's work (Linux; empty elsewhere): the work without waits on the driver.</summary>
+    public IReadOnlyList<double> FrameCpuMilliseconds => _frameCpu;
     /// <summary>Bytes allocated on the main thread during each recorded frame's work.</summary>
     public IReadOnlyList<long> AllocatedBytes => _allocated;
     public int FramesRun { get; private set; }
@@ -119,6 +123,7 @@ public sealed class DesktopRunner
             last = now;
             long workStart = Stopwatch.GetTimestamp();
             long allocStart = GC.GetAllocatedBytesForCurrentThread();
+            double cpuStart = _options.RecordFrameTimes ? ThreadCpuClock.Milliseconds() : 0;
 
             ApplyFrameRate();
             WatchWindowState();
@@ -133,7 +138,11 @@ public sealed class DesktopRunner
             if (_options.MaxFrames > 0 && FramesRun >= _options.MaxFrames) _host.RequestQuit();
             bool lastFrame = _host.QuitRequested;
             DrawFrame(capture: lastFrame && _options.ScreenshotPath is not null, workStart);
-            if (_options.RecordFrameTimes) _allocated.Add(GC.GetAllocatedBytesForCurrentThread() - allocStart);
+            if (_options.RecordFrameTimes)
+            {
+                _allocated.Add(GC.GetAllocatedBytesForCurrentThread() - allocStart);
+                if (ThreadCpuClock.Available) _frameCpu.Add(_frameCpuEnd - cpuStart);
+            }
             if (lastFrame) break;
         }
         _host.Quit();
@@ -157,7 +166,10 @@ public sealed class DesktopRunner
         var offset = new Vector2(area.X, area.Y) + _shake.Offset(_host.Time.UnscaledDeltaTime);
         _renderer!.Draw(_host.DrawList, offset, area, rh);
         if (workStart != 0 && _options.RecordFrameTimes)
+        {
             _frameWork.Add(Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
+            if (ThreadCpuClock.Available) _frameCpuEnd = ThreadCpuClock.Milliseconds();
+        }
         if (capture) Screenshot.Save(_options.ScreenshotPath!);
         Raylib.EndDrawing();
     }
