@@ -26,7 +26,15 @@ public interface IAnalytics
     void SendEventToFirebase(string name, Dictionary<string, object>? payload);
 }
 
-public interface IRemoteConfig { }
+public interface IRemoteConfig
+{
+    /// <summary>The remote value of a parameter, else its built-in default, else null.</summary>
+    string? GetParameter(string key);
+    /// <summary>True once the start-up fetch has completed, whatever its outcome.</summary>
+    bool FetchCompleted { get; }
+    /// <summary>Raised when the start-up fetch completes.</summary>
+    event Action FetchComplete;
+}
 
 public interface ITimeProvider { }
 
