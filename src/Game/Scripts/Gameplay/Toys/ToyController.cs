@@ -16,7 +16,7 @@ public partial class ToyController : MonoBehaviour
     public const string DefaultBadToySpawnChanceText = "30";
     public const float DefaultSpecialToySpawnChance = 20f;
     public const float DefaultBadToySpawnChance = 30f;
-    /// <summary>Kinds drawn for a block below the last depth that has kinds of its own.</summary>
+    /// <summary>Kinds drawn for each block added at 1000 m or deeper.</summary>
     public const int RandomToyListSize = 4;
 
     private Action<bool>? _allToysCaught;
@@ -26,14 +26,14 @@ public partial class ToyController : MonoBehaviour
 
     private readonly List<Toy> _caughtToys = new();
     // Exists from creation so that screens may listen before the start-up step runs.
-    private BindingInt _needToCaught = new();
+    private readonly BindingInt _needToCaught = new();
     private bool _haveGoodCaughtToy;
     private float _specialToySpawnChance = DefaultSpecialToySpawnChance;
     private float _badToySpawnChance = DefaultBadToySpawnChance;
     private IRemoteConfig? _waitingConfig;
     private Action? _onFetchComplete;
 
-    /// <summary>Raised with true once per dive, when the claw is full.</summary>
+    /// <summary>Raised with true when the claw is full; the claw's trigger goes off with it, so no later toy can follow.</summary>
     public event Action<bool> AllToysCaught
     {
         add => AtomicList.Combine(ref _allToysCaught, value);
