@@ -4,6 +4,8 @@ using Grabbleton.Engine.Physics2D;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 
+namespace Grabbleton.Game.Scenes;
+
 /// <summary>
 /// Builds the claw's scene objects: a rig hung on the main camera (the code moves only the
 /// camera vertically, so the claw dives with it), the swinging rope anchor, the rope, and the

@@ -2,6 +2,7 @@ using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Physics2D;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Game.Scenes;
 using Grabbleton.TestSupport;
 
 namespace Grabbleton.Game.Tests.ClawTests;

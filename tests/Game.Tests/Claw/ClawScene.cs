@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Game.Scenes;
 using Grabbleton.TestSupport;
 using Klabo;
 using Vantle;

@@ -1,4 +1,5 @@
 using Grabbleton.Engine.Timing;
+using Grabbleton.Game.Scenes;
 
 namespace Grabbleton.Game.Tests.ClawTests;
 
@@ -142,5 +143,32 @@ public class DiveTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(s.Claw.Collider2D.Enabled);
         Assert.True(s.Claw.NewClawPosY > at);
+    }
+
+    [Fact]
+    public void A_toy_in_the_way_of_the_rise_is_caught_and_hangs_on_the_claw()
+    {
+        using var s = new ClawScene();
+        s.Upgrades.DepthUpgrade.Level = 0;
+        s.DiveToTheRise();
+        s.StepSeconds(1f);
+        var toy = ToyFactory.CreateTemplates()[0].Instantiate(null);
+        // A toy switched on while the tutorial is pending is common.
+        Vantle.StorageModule.SetValue(Claw.TutorialKey, true);
+        toy.InitToy(-s.Claw.BorderPoint);
+        Vantle.StorageModule.SetValue(Claw.TutorialKey, false);
+        toy.Transform.Position = s.Claw.Collider2D!.Transform.Position + new System.Numerics.Vector3(0f, 0.4f, 0f);
+        toy.GameObject.SetActive(true);
+
+        s.Step(10);
+
+        Assert.Equal(ToyStatus.catched, toy.Status);
+        Assert.Equal([toy], s.Toys.CaughtToys);
+        Assert.Same(s.Claw.claw, toy.Transform.Parent);
+        Assert.Same(s.Claw.Rigidbody2D, toy.Joint2D!.ConnectedBody);
+        // It rises with the claw.
+        float below = s.Claw.claw!.Position.Y - toy.Transform.Position.Y;
+        s.StepSeconds(1f);
+        Assert.Equal(below, s.Claw.claw.Position.Y - toy.Transform.Position.Y, 0);
     }
 }

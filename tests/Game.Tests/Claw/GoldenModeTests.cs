@@ -1,4 +1,5 @@
 using Grabbleton.Engine.Tweening;
+using Grabbleton.Game.Scenes;
 
 namespace Grabbleton.Game.Tests.ClawTests;
 

@@ -1,4 +1,5 @@
 using Grabbleton.Engine.Platform;
+using Grabbleton.Game.Scenes;
 
 namespace Grabbleton.Game.Tests.ClawTests;
 
@@ -64,5 +65,37 @@ public class ReviveTests
         Assert.Equal(Claw.FastRiseDelay + Claw.FastRiseSeconds, s.GameTime - failedAt, Frame * 1.01f);
         Assert.Equal(0f, s.Claw.Transform.LocalPosition.X, 4);
         Assert.False(s.Claw.Collider2D!.Enabled);
+    }
+
+    [Fact]
+    public void A_failed_revive_drops_the_last_toys_of_the_claw_from_the_end()
+    {
+        using var s = new ClawScene();
+        s.Upgrades.ToyCountUpgrade.Level = 9; // room for 10
+        s.DiveToTheRise();
+        var template = ToyFactory.CreateTemplates()[0];
+        var toys = new List<Toy>();
+        // Toys switched on while the tutorial is pending are all common: none knocks the claw.
+        Vantle.StorageModule.SetValue(Claw.TutorialKey, true);
+        for (int i = 0; i < 6; i++)
+        {
+            var toy = template.Instantiate(null);
+            toy.InitToy(-s.Claw.BorderPoint);
+            toy.GameObject.SetActive(true);
+            toy.PickUpToy(s.Claw.Collider2D!);
+            toys.Add(toy);
+        }
+        Vantle.StorageModule.SetValue(Claw.TutorialKey, false);
+        Assert.Equal(toys, s.Toys.CaughtToys);
+        s.Revive.TryShow();
+        s.Step(5);
+
+        s.Revive.HideFail();
+
+        Assert.Equal(2, ToyController.DropToysCount(6));
+        Assert.Equal(toys.Take(4), s.Toys.CaughtToys);
+        Assert.Equal(ToyStatus.dropping, toys[4].Status);
+        Assert.Equal(ToyStatus.dropping, toys[5].Status);
+        Assert.All(toys.Take(4), t => Assert.Equal(ToyStatus.catched, t.Status));
     }
 }

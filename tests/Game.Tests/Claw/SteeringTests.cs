@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grabbleton.Game.Scenes;
 
 namespace Grabbleton.Game.Tests.ClawTests;
 
