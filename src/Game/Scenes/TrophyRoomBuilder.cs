@@ -1,0 +1,266 @@
+using System.Numerics;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.UI;
+
+namespace Grabbleton.Game.Scenes;
+
+/// <summary>The trophy room's list: a masked viewport that scrolls its content vertically.</summary>
+public sealed record TrophyRoomList(ScrollRect Scroll, RectTransform Viewport, RectTransform Content);
+
+/// <summary>
+/// The trophy room's cells, one <see cref="ToyBox"/> per toy kind, in a grid inside a
+/// scrolling content rectangle. Each cell has the kind's name, reward, collected count, picture
+/// with a glow behind it, a coin badge, and the confetti and money text of a claim.
+/// </summary>
+public static class TrophyRoomBuilder
+{
+    public const int Columns = 3;
+    public const int ConfettiPieces = 40;
+    public const int ConfettiOrderAbove = 10;
+    public static readonly Vector2 CellSize = new(300f, 390f);
+    public static readonly Vector2 CellSpacing = new(36f, 40f);
+    public static readonly RectOffset ListPadding = new(24f, 24f, 30f, 60f);
+
+    public static readonly Color Ink = Color.FromHex("#2A1E4A");
+    public static readonly Color CountInk = Color.FromHex("#7A6F98");
+    public static readonly Color GlowColor = Color.FromHex("#FFD54A");
+    public static readonly Color OutlineInk = new(0.1f, 0.05f, 0.18f, 0.9f);
+
+    /// <summary>
+    /// A vertical scroll list filling <paramref name="parent"/> (inset by <paramref name="inset"/>
+    /// on every side), for a screen that has no list of its own yet.
+    /// </summary>
+    public static TrophyRoomList CreateList(RectTransform parent, float inset = 0f)
+    {
+        var viewport = new RectTransform();
+        _ = new GameObject("Trophy list", viewport, parent);
+        viewport.Stretch(inset, inset, inset, inset);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var catcher = viewport.GameObject.AddComponent<Image>();
+        catcher.Color = Color.Clear; // catches drags between the cells
+
+        var content = new RectTransform();
+        _ = new GameObject("Content", content, viewport);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(0f, 100f);
+        content.AnchoredPosition = Vector2.Zero;
+
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        scroll.MovementType = MovementType.Elastic;
+        return new TrophyRoomList(scroll, viewport, content);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="content"/> with one cell per kind of <paramref name="kinds"/>
+    /// (every kind of <see cref="ToyKinds.All"/> when null), laid out by a grid that grows the
+    /// content to fit. Cells are built switched off and switched on at the end, so each reads
+    /// its state from the save file the first time its screen shows.
+    /// </summary>
+    public static List<ToyBox> Build(RectTransform content, IReadOnlyList<ToyKind>? kinds = null)
+    {
+        kinds ??= ToyKinds.All;
+        if (content.GameObject.GetComponent<LayoutGroup>() is null)
+        {
+            var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+            grid.CellSize = CellSize;
+            grid.Spacing = CellSpacing;
+            grid.Constraint = GridConstraint.FixedColumnCount;
+            grid.ConstraintCount = Columns;
+            grid.ChildAlignment = TextAnchor.UpperCenter;
+            grid.Padding = ListPadding;
+            grid.ResizeToContent = true;
+        }
+
+        var art = CellArt.Load();
+        var confetti = new EffectTemplate(BuildConfetti);
+        var boxes = new List<ToyBox>(kinds.Count);
+        foreach (var kind in kinds) boxes.Add(BuildCell(content, kind, art, confetti));
+        foreach (var box in boxes) box.GameObject.SetActive(true);
+        return boxes;
+    }
+
+    private static ToyBox BuildCell(RectTransform content, ToyKind kind, CellArt art, EffectTemplate confetti)
+    {
+        var cell = new RectTransform();
+        var go = new GameObject("Toy box " + kind.Id, cell, content);
+        go.SetActive(false);
+        cell.SizeDelta = CellSize;
+
+        var card = go.AddComponent<Image>();
+        card.Sprite = art.Card;
+        card.Type = ImageType.Sliced;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = card;
+        // an owned cell is disabled too, and must not look faded
+        button.Colors = ColorBlock.Default with { DisabledColor = Color.White };
+
+        var nameLabel = Label(Rect(cell, "Name", new Vector2(0f, 150f), new Vector2(280f, 64f)), 44f, Ink);
+
+        var glow = Picture(Rect(cell, "Glow", new Vector2(0f, 30f), new Vector2(250f, 250f)), art.Glow);
+        glow.Color = GlowColor with { A = 0f };
+        glow.Transform.LocalScale = Vector3.Zero;
+
+        var icon = Picture(Rect(cell, "Icon", new Vector2(0f, 30f), new Vector2(190f, 190f)), LoadIcon(kind));
+        icon.PreserveAspect = true;
+
+        var countLabel = Label(Rect(cell, "Count", new Vector2(0f, -82f), new Vector2(260f, 40f)), 30f, CountInk);
+
+        var pill = Rect(cell, "Reward", new Vector2(0f, -142f), new Vector2(220f, 72f));
+        var pillImage = Picture(pill, art.Pill);
+        pillImage.Type = ImageType.Sliced;
+        var priceLabel = Label(Rect(pill, "Amount", new Vector2(0f, 4f), new Vector2(210f, 64f)), 42f, Color.White);
+        var outline = priceLabel.GameObject.AddComponent<Outline>();
+        outline.EffectColor = OutlineInk;
+        outline.EffectDistance = new Vector2(2.5f, -2.5f);
+
+        var coin = Rect(cell, "Coin", Vector2.Zero, new Vector2(92f, 92f));
+        coin.AnchorMin = coin.AnchorMax = new Vector2(1f, 1f);
+        coin.AnchoredPosition = new Vector2(-26f, -26f);
+        Picture(coin, art.Coin).PreserveAspect = true;
+
+        var box = go.AddComponent<ToyBox>();
+        box._id = kind.Id;
+        box._price = kind.DefaultPrice;
+        box._name = kind.DisplayName;
+        box._boxButton = button;
+        box._toyIcon = icon;
+        box._toyShine = glow;
+        box._coin = coin.GameObject;
+        box._conffety = confetti;
+        box._floatingMoneyPrefab = FloatingMoneyTemplate.Interface;
+        box._toyName = nameLabel;
+        box._toyPrice = priceLabel;
+        box._toyCount = countLabel;
+        return box;
+    }
+
+    /// <summary>
+    /// The confetti of a claim: one burst of white pieces tinted at random, shot upwards once
+    /// the cell has turned the instance to point up and scaled it into canvas units, falling
+    /// and fading. Drawn by pooled images in its own canvas layer above the cells.
+    /// </summary>
+    public static GameObject BuildConfetti(Transform parent)
+    {
+        var root = new RectTransform();
+        var go = new GameObject("Confetti", root, parent);
+        root.SizeDelta = Vector2.Zero;
+
+        var ps = go.AddComponent<ParticleSystem>();
+        var sprite = Sprites.Load("Art/Particles/confetti.png");
+        ps.Sprite = sprite;
+        ps.Loop = false;
+        ps.Duration = 1f;
+        ps.RateOverTime = 0f;
+        ps.MaxParticles = ConfettiPieces;
+        ps.Bursts = [new ParticleBurst(0f, ConfettiPieces)];
+        ps.Shape = ParticleShape.Cone;
+        ps.ShapeAngle = 38f;
+        ps.ShapeRadius = 0.2f;
+        ps.StartSpeed = RandomRange.Between(3.2f, 5.6f);
+        ps.StartLifetime = RandomRange.Between(1.6f, 2.4f);
+        ps.StartSize = RandomRange.Between(0.07f, 0.11f);
+        ps.StartRotation = RandomRange.Between(0f, 360f);
+        ps.RotationOverLifetime = RandomRange.Between(-360f, 360f);
+        ps.StartColor = RandomColor.Between(Color.FromHex("#FF4FA3"), Color.FromHex("#45D7FF"));
+        ps.ColorOverLifetime = new Gradient([(0f, Color.White), (1f, Color.White)], [(0f, 1f), (0.7f, 1f), (1f, 0f)]);
+        ps.GravityModifier = 1f;
+
+        var pieces = new RectTransform();
+        var piecesObject = new GameObject("Pieces", pieces, root);
+        pieces.SizeDelta = Vector2.Zero;
+        var layer = piecesObject.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        SortAbove(layer, parent);
+
+        var images = new RectTransform[ConfettiPieces];
+        var graphics = new Image[ConfettiPieces];
+        for (int i = 0; i < ConfettiPieces; i++)
+        {
+            var rt = new RectTransform();
+            var piece = new GameObject("Piece", rt, pieces);
+            // pieces keep one tilt each; the system's own spin is not exposed to the canvas
+            rt.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 2.3999632f);
+            var image = piece.AddComponent<Image>();
+            image.Sprite = sprite;
+            image.RaycastTarget = false;
+            piece.SetActive(false);
+            images[i] = rt;
+            graphics[i] = image;
+        }
+
+        var view = go.AddComponent<CanvasParticles>();
+        view._particles = ps;
+        view._pieces = pieces;
+        view._images = images;
+        view._graphics = graphics;
+        view._aspect = sprite.PixelWidth > 0f ? sprite.PixelHeight / sprite.PixelWidth : 1f;
+        return go;
+    }
+
+    /// <summary>Puts <paramref name="layer"/> in the layer of the canvas that draws <paramref name="parent"/>, a little in front.</summary>
+    private static void SortAbove(Canvas layer, Transform parent)
+    {
+        for (Transform? t = parent; t is not null; t = t.Parent)
+        {
+            var canvas = t.GameObject.GetComponent<Canvas>();
+            if (canvas is null || (!canvas.OverrideSorting && !canvas.IsRootCanvas)) continue;
+            layer.SortingLayerName = canvas.SortingLayerName;
+            layer.SortingOrder = canvas.SortingOrder + ConfettiOrderAbove;
+            return;
+        }
+        layer.SortingOrder = ConfettiOrderAbove;
+    }
+
+    private static Sprite LoadIcon(ToyKind kind) => Sprites.Load($"{ToyKinds.ArtFolder}{kind.Art}_common.png");
+
+    private static RectTransform Rect(RectTransform parent, string name, Vector2 position, Vector2 size)
+    {
+        var rt = new RectTransform();
+        _ = new GameObject(name, rt, parent);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    private static Image Picture(RectTransform at, Sprite sprite)
+    {
+        var image = at.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(RectTransform at, float size, Color color)
+    {
+        var text = at.GameObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.WordWrap = false;
+        text.Color = color;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private sealed class CellArt
+    {
+        public required Sprite Card { get; init; }
+        public required Sprite Glow { get; init; }
+        public required Sprite Pill { get; init; }
+        public required Sprite Coin { get; init; }
+
+        public static CellArt Load() => new()
+        {
+            Card = Sprites.Load("Art/UI/card.png"),
+            Glow = Sprites.Load("Art/UI/glow.png"),
+            Pill = Sprites.Load("Art/UI/button_orange.png"),
+            Coin = Sprites.Load("Art/UI/icon_coin.png"),
+        };
+    }
+}
