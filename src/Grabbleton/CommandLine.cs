@@ -14,6 +14,8 @@ public sealed class RunOptions
     public int Frames { get; set; }
     public int Autoplay { get; set; }
     public string? ScreenshotFile { get; set; }
+    /// <summary>The engine's showcase scene instead of the game.</summary>
+    public bool Showcase { get; set; }
     public bool Help { get; set; }
 }
 
@@ -32,6 +34,7 @@ public static class CommandLine
           --frames N          quit through the normal quit path after N frames
           --autoplay N        a built-in player plays N dives through touches and buttons, then quits
           --screenshot FILE   window only: save the last frame as PNG before quitting
+          --showcase          show the engine's showcase scene instead of the game
           --help              show this text
         """;
 
@@ -50,6 +53,7 @@ public static class CommandLine
             {
                 case "--help": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--showcase": o.Showcase = true; break;
                 case "--data-dir": if (!Text(args, ref i, a, out var dir, out error)) return null; o.DataDirectory = dir; break;
                 case "--settings":
                     if (!Text(args, ref i, a, out var file, out error)) return null;
@@ -67,6 +71,8 @@ public static class CommandLine
                 default: return Fail($"unknown option '{a}'", out error);
             }
         }
+        if (o.Showcase && o.Autoplay > 0)
+            return Fail("--autoplay plays the game; it cannot be used with --showcase", out error);
         if (o.Headless && o.ScreenshotFile is not null)
             return Fail("--screenshot needs the window; it cannot be used with --headless", out error);
         return o;

@@ -4,7 +4,11 @@ using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Desktop;
 using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Platform;
+using Grabbleton.Game;
+using Grabbleton.Game.Autoplay;
+using Grabbleton.Game.Scenes;
 using Grabbleton.Showcase;
+using Vantle;
 
 namespace Grabbleton;
 
@@ -36,6 +40,9 @@ public static class Launcher
 
         GameRun.Settings = settings;
         GameRun.AutoplayDives = options.Autoplay;
+        var summary = new GameSummary();
+        GameRun.Summary = options.Showcase ? EmptyGameSummary.Instance : summary;
+        var player = options.Autoplay > 0 ? new AutoPlayer(options.Autoplay) : null;
         var engineOptions = new EngineOptions { Seed = seed, DataDirectory = dataDir, AssetsDirectory = assets ?? "assets" };
 
         using var stop = new CancellationTokenSource();
@@ -49,16 +56,17 @@ public static class Launcher
             {
                 var runner = new HeadlessRunner(engineOptions);
                 host = runner.Host;
-                StartScene();
-                RunHeadless(runner, options.Frames, stop.Token);
+                StartScene(host, options.Showcase, summary);
+                RunHeadless(runner, player is null ? null : new HeadlessAutoplay(runner, player), options.Frames, stop.Token);
             }
             else
             {
                 host = new EngineHost(engineOptions);
-                StartScene();
+                StartScene(host, options.Showcase, summary);
                 var window = new DesktopRunner(host, new DesktopOptions
                 {
                     MaxFrames = options.Frames,
+                    PointerScript = player is null ? null : player.Next,
                     ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
                     Stop = stop.Token,
                 });
@@ -77,20 +85,33 @@ public static class Launcher
         return 0;
     }
 
-    /// <summary>Frames as fast as the machine allows until the frame budget, a quit or a stop signal.</summary>
-    private static void RunHeadless(HeadlessRunner runner, int frames, CancellationToken stop)
+    /// <summary>Frames as fast as the machine allows until the frame budget, a quit or a stop signal; the built-in player's finger when it plays.</summary>
+    private static void RunHeadless(HeadlessRunner runner, HeadlessAutoplay? autoplay, int frames, CancellationToken stop)
     {
         var host = runner.Host;
         while (!host.HasQuit)
         {
             if (stop.IsCancellationRequested) { host.Quit(); break; }
-            runner.Step();
+            if (autoplay is not null) autoplay.Step();
+            else runner.Step();
             if (frames > 0 && host.Time.FrameCount >= frames) host.Quit();
         }
     }
 
-    /// <summary>The game's scenes once they exist; until then the showcase of what the engine draws.</summary>
-    private static void StartScene() => ShowcaseScene.Build();
+    /// <summary>The game: the save store first, then the main scene; or the engine's showcase when asked for.</summary>
+    private static void StartScene(EngineHost host, bool showcase, GameSummary summary)
+    {
+        if (showcase)
+        {
+            ShowcaseScene.Build();
+            return;
+        }
+        StorageModule.Initialize();
+        MainSceneBuilder.Register(host.Scenes);
+        host.Scenes.LoadSceneNow(MainSceneBuilder.SceneName);
+        if (SessionController.HasInstance) summary.Track(SessionController.Instance!);
+        else Log.Error("Grabbleton: the main scene has no session controller; the summary counts no dives.");
+    }
 
     /// <summary>The first Ctrl+C or TERM asks for the quit path; a second one ends the process at once.</summary>
     private static void OnSignal(PosixSignalContext context, CancellationTokenSource stop)

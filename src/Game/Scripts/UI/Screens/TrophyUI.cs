@@ -7,6 +7,9 @@ public class TrophyUI : UIGoup
 {
     // Set on the scene object.
     public Button? _backButton;
+    /// <summary>The scrolling list of toy boxes and its content.</summary>
+    public ScrollRect? _scrollRect;
+    public RectTransform? _content;
 
     private int _tutorialCoinsCount;
     private Action? _tutorialCoinsCountChanged;

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.UI;
+using Klabo;
+
+namespace Grabbleton.Game.Autoplay;
+
+/// <summary>
+/// The built-in player. Each frame it looks at the scene and says where the finger is: it taps
+/// the play field to dive, drags to steer the rising claw towards good and common toys and away
+/// from bad ones, taps the buttons of the pop-ups and the finish screen's claim, and after the
+/// wanted number of dives asks for the normal quit path. It never calls game code to act.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Frames the finger stays down for a tap; the dive needs at least two (it starts on a held frame).</summary>
+    public const int TapFrames = 3;
+    /// <summary>Frames with the finger up after a tap, so the screens can switch.</summary>
+    public const int PauseFrames = 12;
+    /// <summary>Frames to wait once a pop-up or the finish screen is fully shown, as a person would look at it.</summary>
+    public const int ReadFrames = 18;
+
+    private readonly ClawPilot _pilot = new();
+    private Vector2 _position;
+    private int _holdFrames, _waitFrames, _seenFrames;
+    private bool _steering;
+    private object? _seenScreen;
+
+    public AutoPlayer(int dives) => DivesWanted = Math.Max(0, dives);
+
+    public int DivesWanted { get; }
+    /// <summary>Finish screens claimed so far.</summary>
+    public int DivesDone { get; private set; }
+    public bool QuitAsked { get; private set; }
+
+    /// <summary>The finger for the coming frame, in screen pixels (origin bottom-left, y up).</summary>
+    public (bool Down, Vector2 Position) Next()
+    {
+        if (_holdFrames > 0)
+        {
+            _holdFrames--;
+            if (_holdFrames == 0) _waitFrames = PauseFrames;
+            return (true, _position);
+        }
+        if (_waitFrames > 0)
+        {
+            _waitFrames--;
+            return (false, _position);
+        }
+        if (!EngineHost.HasCurrent || QuitAsked) return (false, _position);
+
+        var ui = Core.UI;
+        var session = SessionController.HasInstance ? SessionController.Instance : null;
+        var claw = Core.Calw;
+        if (ui is null || session is null || claw is null) return Up();
+
+        if (DivesDone >= DivesWanted && session.CurrentSessionState == SessionController.SessionState.Idle)
+        {
+            QuitAsked = true;
+            EngineHost.Current.RequestQuit();
+            return Up();
+        }
+
+        if (PopupButton(ui) is { } button) return ReadThenTap(button);
+        _seenScreen = null;
+
+        var tap = ui.ScoreScreen?.TapToSpeedUp;
+        if (tap is not null && tap.ActiveInHierarchy) return Tap(ScreenCentre());
+
+        var state = session.CurrentSessionState;
+        if (state == SessionController.SessionState.Idle && claw.State == ClawState.idle
+            && ui.MainScreen is { } main && ReferenceEquals(ui.CurrentGroup, main))
+            return Tap(PlayFieldPoint());
+
+        if (state == SessionController.SessionState.Running && claw.State is ClawState.rolling or ClawState.catching)
+            return Steer(claw);
+
+        return Up();
+    }
+
+    /// <summary>The button a person would press now: of the first-dive pop-up, the revive offer, or a screen waiting for a claim.</summary>
+    private static Button? PopupButton(UIController ui)
+    {
+        var tutorial = ui.TutorialUi;
+        if (tutorial is not null && tutorial.GameObject.ActiveInHierarchy && Shown(tutorial._tutorialGroup)) return tutorial._exitButton;
+        var revive = ui.ReviveScreen;
+        if (revive is not null && revive._reviveGroup is { } rg && rg.GameObject.ActiveInHierarchy && Shown(rg)) return revive._background;
+        var finish = ui.FinishScreen;
+        if (finish is not null && finish.GameObject.ActiveInHierarchy && Shown(finish._finishGroup)) return finish._claimCoins;
+        var offline = ui.OfflineScreen;
+        if (offline is not null && offline.GameObject.ActiveInHierarchy && Shown(offline._offlineGroup)) return offline._claimCoins;
+        var bonus = ui.DailyBonusUI;
+        if (bonus is not null && bonus.GameObject.ActiveInHierarchy && Shown(bonus._dailyBonusGroup)) return bonus._continueButton;
+        var trophy = ui.TrophyScreen;
+        if (trophy is not null && trophy.GameObject.ActiveInHierarchy) return trophy._backButton;
+        return null;
+    }
+
+    private static bool Shown(CanvasGroup? group) => group is null || group.Alpha >= 0.99f;
+
+    private (bool, Vector2) ReadThenTap(Button button)
+    {
+        if (!ReferenceEquals(_seenScreen, button))
+        {
+            _seenScreen = button;
+            _seenFrames = 0;
+        }
+        if (_seenFrames++ < ReadFrames || !button.GameObject.ActiveInHierarchy) return Up();
+        _seenScreen = null;
+        if (ReferenceEquals(button, Core.UI?.FinishScreen?._claimCoins)) DivesDone++;
+        // The revive veil is pressed low on the screen, clear of the offer's own buttons.
+        var rect = ((RectTransform)button.Transform).GetScreenRect();
+        var point = ReferenceEquals(button, Core.UI?.ReviveScreen?._background)
+            ? new Vector2(rect.Center.X, rect.Y + rect.Height * 0.06f)
+            : rect.Center;
+        return Tap(point);
+    }
+
+    private (bool, Vector2) Steer(Claw claw)
+    {
+        var camera = Camera.Main;
+        if (camera is null) return Up();
+        if (!_steering)
+        {
+            // The claw takes the press point and its own x as the start of the drag.
+            _steering = true;
+            _position = ScreenCentre();
+            _pilot.Begin(claw, camera, _position);
+            return (true, _position);
+        }
+        _position = _pilot.FingerFor(claw, camera, _position.Y);
+        return (true, _position);
+    }
+
+    private (bool, Vector2) Tap(Vector2 point)
+    {
+        _steering = false;
+        _position = point;
+        _holdFrames = TapFrames - 1;
+        return (true, point);
+    }
+
+    private (bool, Vector2) Up()
+    {
+        if (_steering) _waitFrames = 1;
+        _steering = false;
+        return (false, _position);
+    }
+
+    private static Vector2 ScreenCentre() => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
+
+    /// <summary>A point of the play field clear of the main screen's bars and cards.</summary>
+    private static Vector2 PlayFieldPoint() => new(Screen.Width * 0.5f, Screen.Height * 0.45f);
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.UI;
+using static Grabbleton.Game.Scenes.UiKit;
+
+namespace Grabbleton.Game.Scenes;
+
+/// <summary>What the canvas gives the rest of the scene to wire up.</summary>
+public sealed class ScreenSet
+{
+    public required Canvas Canvas { get; init; }
+    public required UIController Controller { get; init; }
+    /// <summary>The upgrade cards of the main screen: depth, toys, offline.</summary>
+    public required List<UpgradeButton> UpgradeButtons { get; init; }
+    public required Text MonsterCounter { get; init; }
+}
+
+/// <summary>
+/// The canvas with the game's seven screens in the screen holder's fixed order, the first-dive
+/// pop-up and the start-up cover. Every screen starts hidden; the dive states show them.
+/// </summary>
+public static class ScreensBuilder
+{
+    public const float MainSlideSeconds = 0.35f;
+    public const float ReviveSeconds = 5f;
+    public static readonly Color SplashColor = Color.FromHex("#140B2E");
+
+    public static ScreenSet Build(Transform? parent, Camera? camera)
+    {
+        var canvasObject = new GameObject("Canvas", new RectTransform(), parent);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var root = canvasObject.Transform;
+
+        var controller = canvasObject.AddComponent<UIController>();
+        var main = MainScreenBuilder.Build(root, out var upgradeButtons, out var monsterCounter);
+        controller._uiGroups[0] = main;
+        controller._uiGroups[1] = EndScreensBuilder.BuildFinish(root, camera);
+        controller._uiGroups[2] = EndScreensBuilder.BuildScore(root, camera);
+        controller._uiGroups[3] = PopupsBuilder.BuildOffline(root);
+        controller._uiGroups[4] = PopupsBuilder.BuildTrophy(root);
+        controller._uiGroups[5] = EndScreensBuilder.BuildRevive(root);
+        controller._uiGroups[6] = PopupsBuilder.BuildDailyBonus(root);
+        controller._tutorialUi = PopupsBuilder.BuildTutorial(root);
+
+        var splash = Fill(Stretch(root, "FakeSplash"), SplashColor, blocksTouches: true);
+        controller._fakeSplash = splash;
+
+        return new ScreenSet { Canvas = canvas, Controller = controller, UpgradeButtons = upgradeButtons, MonsterCounter = monsterCounter };
+    }
+
+    /// <summary>A screen object filling the canvas, inactive until shown.</summary>
+    internal static T Screen<T>(Transform root, string name, bool startActive = false) where T : Component, new()
+    {
+        var rt = Stretch(root, name);
+        var screen = rt.GameObject.AddComponent<T>();
+        rt.GameObject.SetActive(startActive);
+        return screen;
+    }
+
+    /// <summary>A full-screen dark veil that swallows touches, so the world cannot be touched through a pop-up.</summary>
+    internal static Image Veil(Transform parent) => Fill(Stretch(parent, "Veil"), Backdrop, blocksTouches: true);
+}

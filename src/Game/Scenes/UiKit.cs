@@ -1,0 +1,125 @@
+using System.Numerics;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.UI;
+
+namespace Grabbleton.Game.Scenes;
+
+/// <summary>
+/// Small builders for the game's interface in the house style: the bundled bold rounded font,
+/// white text with a dark outline over the world, dark ink on light panels, chunky nine-slice
+/// buttons (green for the main action, orange for videos).
+/// </summary>
+internal static class UiKit
+{
+    public static readonly Color Ink = Color.FromHex("#2A1F4A");
+    public static readonly Color OutlineColor = new(0.09f, 0.05f, 0.2f, 0.95f);
+    public static readonly Color Backdrop = new(0.05f, 0.02f, 0.12f, 0.62f);
+    public static readonly Color Gold = Color.FromHex("#FFD23F");
+
+    public const string Green = "Art/UI/button_green";
+    public const string Orange = "Art/UI/button_orange";
+    public const string Grey = "Art/UI/button_grey";
+
+    /// <summary>A rectangle anchored at one point of its parent (0..1, y up), at an offset from it, of a size in canvas units.</summary>
+    public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = new RectTransform();
+        _ = new GameObject(name, rt, parent);
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>A rectangle filling its parent, inset by the given edges.</summary>
+    public static RectTransform Stretch(Transform parent, string name, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
+    {
+        var rt = new RectTransform();
+        _ = new GameObject(name, rt, parent);
+        rt.Stretch(left, bottom, right, top);
+        return rt;
+    }
+
+    /// <summary>A picture that keeps its proportions (or stretches as nine slices) and lets touches through.</summary>
+    public static Image Picture(RectTransform at, string path, bool sliced = false)
+    {
+        var image = at.GameObject.AddComponent<Image>();
+        image.Sprite = Sprites.Load(path);
+        if (sliced) image.Type = ImageType.Sliced;
+        else image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A flat colour over the rectangle; it takes touches when <paramref name="blocksTouches"/>.</summary>
+    public static Image Fill(RectTransform at, Color color, bool blocksTouches)
+    {
+        var image = at.GameObject.AddComponent<Image>();
+        image.Sprite = Sprites.Load("Art/UI/white");
+        image.Color = color;
+        image.RaycastTarget = blocksTouches;
+        return image;
+    }
+
+    /// <summary>A label; <paramref name="outline"/> &gt; 0 gives the dark outline used for text over the world and on buttons.</summary>
+    public static Text Label(RectTransform at, string value, float size, Color color, float outline = 0f, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = at.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Alignment = alignment;
+        text.Color = color;
+        text.WordWrap = true;
+        text.RaycastTarget = false;
+        if (outline > 0f)
+        {
+            var o = at.GameObject.AddComponent<Outline>();
+            o.EffectColor = OutlineColor;
+            o.EffectDistance = new Vector2(outline, -outline);
+            o.EightDirections = true;
+        }
+        return text;
+    }
+
+    /// <summary>A label in its own rectangle.</summary>
+    public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Color color, float outline = 0f) =>
+        Label(Rect(parent, name, anchor, position, size), value, fontSize, color, outline);
+
+    /// <summary>A chunky button: the nine-slice face, a white outlined caption and, when given, an icon left of it.</summary>
+    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string face, string caption, float fontSize, string? icon = null)
+    {
+        var rt = Rect(parent, name, anchor, position, size);
+        var image = Picture(rt, face, sliced: true);
+        image.RaycastTarget = true;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        float iconSpace = 0f;
+        if (icon is not null)
+        {
+            float side = size.Y * 0.62f;
+            iconSpace = side * 0.8f;
+            Picture(Rect(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 4f), new Vector2(side, side)), icon);
+        }
+        Label(Stretch(rt, "Caption", iconSpace, 10f, 0f, 0f), caption, fontSize, Color.White, outline: fontSize / 16f);
+        return button;
+    }
+
+    /// <summary>A light panel with a title in dark ink along its top.</summary>
+    public static RectTransform Panel(Transform parent, string name, Vector2 position, Vector2 size, string? title, float titleSize = 76f)
+    {
+        var panel = Rect(parent, name, new Vector2(0.5f, 0.5f), position, size);
+        Picture(panel, "Art/UI/panel", sliced: true);
+        if (title is not null)
+            Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(size.X - 120f, 110f), title, titleSize, Ink);
+        return panel;
+    }
+
+    /// <summary>A full-screen group that fades as a whole, starting transparent.</summary>
+    public static CanvasGroup FadingGroup(Transform parent, string name)
+    {
+        var group = Stretch(parent, name).GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        return group;
+    }
+}
