@@ -44,6 +44,7 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(1f, 60)]
     [InlineData(2f, 30)]
     [InlineData(0.5f, 120)]
+    [InlineData(-1f, 60)] // backwards, from the end
     public void Pitch_scales_the_playing_time(float pitch, int frames)
     {
         var source = Source(Clip(1f));
@@ -52,7 +53,7 @@ public sealed class AudioSourceTests : IDisposable
 
         _fx.Step(frames - 1);
         Assert.True(source.IsPlaying);
-        Assert.Equal((frames - 1) / 60f * pitch, source.Time, 3);
+        Assert.Equal((pitch < 0f ? 1f : 0f) + (frames - 1) / 60f * pitch, source.Time, 3);
         _fx.Step(2);
 
         Assert.False(source.IsPlaying);
@@ -110,10 +111,13 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Contains("pause 1 True", _device.Calls);
         Assert.DoesNotContain("pause 2 True", _device.Calls);
 
+        music.PlayOneShot(Clip(1f, "late"));
+        Assert.Equal("pause 3 True", _device.Calls[^1]); // starts held like the rest of its source
+
         AudioListener.Pause = false;
         _fx.Step(6);
         Assert.Equal(0.3f, music.Time, 3);
-        Assert.Equal("pause 1 False", _device.Last("pause"));
+        Assert.Equal(["pause 1 False", "pause 3 False"], _device.Calls.Where(c => c.StartsWith("pause") && c.EndsWith("False")));
     }
 
     [Fact]
