@@ -55,7 +55,8 @@ public partial class Claw
         _state = ClawState.rolling;
         float targetHeight = DiveTargetHeight();
         Core.Toys?.InitNeedToCaught();
-        Tweens.Value(0f, targetHeight, DiveSeconds, _calculateClawPos).SetEase(Ease.InOutCirc);
+        // Targeting the claw ends the height tweens with it.
+        Tweens.Value(0f, targetHeight, DiveSeconds, _calculateClawPos).SetEase(Ease.InOutCirc).SetTarget(this);
         yield return new WaitForSeconds(RestAfterDiveTweenSeconds);
 
         if (_animator is not null) _animator.Enabled = false;
@@ -102,6 +103,7 @@ public partial class Claw
             EnableCollider(true);
             _rollingUp = Tweens.To(_getClawPosY, _calculateClawPos, _clawStartPosY, RiseSpeed)
                 .SetSpeedBased()
+                .SetTarget(this)
                 .OnComplete(_onSlowRiseComplete);
             yield break;
         }
@@ -113,6 +115,7 @@ public partial class Claw
         SideTransform.TweenMoveX(0f, FastRiseSeconds).SetEase(Ease.InOutSine);
         Tweens.To(_getClawPosY, _calculateClawPos, _clawStartPosY, FastRiseSeconds)
             .SetEase(Ease.InOutSine)
+            .SetTarget(this)
             .OnComplete(_onFastRiseComplete);
     }
 
