@@ -136,7 +136,7 @@ public sealed class AudioSystem
                 if (t < 0f) t += length;
                 s.MainTime = t;
             }
-            else if (t >= length || t < 0f)
+            else if (Ended(t, length, s.Pitch))
             {
                 _output.Stop(s.MainVoice);
                 s.MainVoice = 0;
@@ -148,12 +148,15 @@ public sealed class AudioSystem
         {
             ref var shot = ref s.Shots[k];
             shot.Time += step;
-            if (shot.Time < shot.Clip.Length && shot.Time >= 0f) continue;
+            if (!Ended(shot.Time, shot.Clip.Length, s.Pitch)) continue;
             _output.Stop(shot.Voice);
             s.Shots[k] = s.Shots[--s.ShotCount];
             s.Shots[s.ShotCount] = default;
         }
     }
+
+    /// <summary>Forwards a clip ends at its length, backwards (negative pitch, started at the end) at 0.</summary>
+    private static bool Ended(float t, float length, float pitch) => pitch >= 0f ? t >= length : t <= 0f;
 
     private void MoveVoices(AudioSource s, IAudioOutput from, IAudioOutput to)
     {

@@ -50,6 +50,7 @@ public sealed class AudioSourceTests : IDisposable
         var source = Source(Clip(1f));
         source.Pitch = pitch;
         source.Play();
+        _fx.Host.Frame(0f); // a window can report a frame of no time; it must not end the clip
 
         _fx.Step(frames - 1);
         Assert.True(source.IsPlaying);
