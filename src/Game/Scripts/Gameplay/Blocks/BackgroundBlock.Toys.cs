@@ -1,0 +1,149 @@
+using System.Numerics;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
+
+/// <summary>
+/// The block's toys: made once from their templates, placed at dive start, reset after. Blocks
+/// added at run time make their toys the first time they are switched on: a deep player's
+/// launch adds thousands of blocks, most of which the claw never reaches.
+/// </summary>
+public sealed partial class BackgroundBlock
+{
+    public List<ToyTemplate> _toysList = new();
+    public List<Toy> _spawnedToysList = new();
+    public List<Transform> _spawnPoints = new();
+    public Transform? _toyHolder;
+
+    private bool _toysDeferred;
+    private int _deferredPriceDepth;
+    private bool _activationPending;
+
+    // Every block draws from its toys at each dive start; one scratch pool serves them all.
+    private static readonly List<Toy> Pool = new();
+
+    /// <summary>Templates of the toys assigned to this block.</summary>
+    public List<ToyTemplate> ToysList
+    {
+        get => _toysList;
+        set => _toysList = value ?? new List<ToyTemplate>();
+    }
+
+    public List<Toy> SpawnedToys => _spawnedToysList;
+
+    /// <summary>True while the assigned toys wait for the block's first switch-on to be made.</summary>
+    public bool ToysDeferred => _toysDeferred;
+
+    /// <summary>
+    /// Spawns the assigned toys and prices them for <paramref name="priceDepth"/> when the block
+    /// is first switched on, instead of now. A dive that starts before that places the toys then.
+    /// </summary>
+    public void SpawnToysWhenEnabled(int priceDepth)
+    {
+        _toysDeferred = true;
+        _deferredPriceDepth = priceDepth;
+        if (GameObject.ActiveInHierarchy) OnEnable();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_toysDeferred) SpawnAssignedToys();
+        if (!_activationPending) return;
+        _activationPending = false;
+        ActivateRandomToys();
+    }
+
+    /// <summary>
+    /// One inactive instance of every assigned template, in order, under the toy holder; toys
+    /// whose making was put off get the price of their depth.
+    /// </summary>
+    public void SpawnAssignedToys()
+    {
+        bool deferred = _toysDeferred;
+        _toysDeferred = false;
+        var holder = _toyHolder ? _toyHolder! : Transform;
+        for (int i = 0; i < _toysList.Count; i++)
+        {
+            var template = _toysList[i];
+            if (template is null)
+            {
+                Log.Warning($"BackgroundBlock.SpawnAssignedToys: toy {i} of '{Name}' has no template; skipped.", this);
+                continue;
+            }
+            var toy = template.Instantiate(holder);
+            toy.Transform.LocalPosition = Vector3.Zero;
+            _spawnedToysList.Add(toy);
+            toy.GameObject.SetActive(false);
+        }
+        if (deferred) InitPriceAdditionalBlock(_deferredPriceDepth);
+    }
+
+    /// <summary>Removes the toy instances, so a fresh copy of a template carries none of its toys.</summary>
+    public void DestroySpawnedToys()
+    {
+        for (int i = 0; i < _spawnedToysList.Count; i++)
+        {
+            var toy = _spawnedToysList[i];
+            if (toy) Destroy(toy.GameObject);
+            if (_toyHolder && i < _toyHolder!.ChildCount) Destroy(_toyHolder.GetChild(i).GameObject);
+        }
+        _spawnedToysList = new List<Toy>();
+    }
+
+    /// <summary>Toys of added blocks are worth their depth rounded down to tens.</summary>
+    public void InitPriceAdditionalBlock(int depth)
+    {
+        int price = depth / 10 * 10;
+        for (int i = 0; i < _spawnedToysList.Count; i++)
+        {
+            var toy = _spawnedToysList[i];
+            if (!toy) continue;
+            toy.Price = price;
+            toy.DefaultPrice = price;
+        }
+    }
+
+    /// <summary>Back under the toy holder and back to waiting, for every toy of the block.</summary>
+    public void ResetAllToys()
+    {
+        _activationPending = false;
+        var holder = _toyHolder ? _toyHolder! : Transform;
+        for (int i = 0; i < _spawnedToysList.Count; i++)
+        {
+            var toy = _spawnedToysList[i];
+            if (!toy) continue;
+            toy.Transform.SetParent(holder, false);
+            toy.Reset();
+        }
+    }
+
+    /// <summary>
+    /// At a dive start each spawn point, with even odds, takes a toy not yet placed, until the
+    /// block runs out of toys; placed toys start wandering between the screen edges.
+    /// </summary>
+    public void ActivateRandomToys()
+    {
+        if (_toysDeferred)
+        {
+            _activationPending = true;
+            return;
+        }
+        var pool = Pool;
+        pool.Clear();
+        for (int i = 0; i < _spawnedToysList.Count; i++)
+            if (_spawnedToysList[i]) pool.Add(_spawnedToysList[i]);
+        for (int i = 0; i < _spawnPoints.Count; i++)
+        {
+            if (pool.Count == 0) break;
+            var point = _spawnPoints[i];
+            if (!point) continue;
+            if (GameRandom.Value <= 0.5f) continue;
+            int pick = GameRandom.Range(0, pool.Count);
+            var toy = pool[pick];
+            pool.RemoveAt(pick);
+            toy.Transform.Position = point!.Position;
+            toy.InitToy(-GetScreenBorder.GetScreenBorderAt(0f));
+            toy.GameObject.SetActive(true);
+        }
+        pool.Clear();
+    }
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
+using Klabo;
+using Scripts.Utils;
+
+/// <summary>
+/// The stack of depth blocks: keeps the blocks around the claw active and adds blocks below
+/// the stack when the depth upgrade reaches past it.
+/// </summary>
+public class BlockController : MonoBehaviour
+{
+    /// <summary>Scene units between two blocks (one metre).</summary>
+    public const float BlockSpacing = 3.42f;
+    /// <summary>From this depth on, added blocks take four random toy kinds.</summary>
+    public const int RandomToysDepth = 1000;
+
+    /// <summary>Every block, top to bottom; block k lies at depth k.</summary>
+    public List<BackgroundBlock> _blocks = new();
+    public BlockTemplate? blockPrefab;
+    public GameColors? colorConfig;
+    /// <summary>Half-width, in blocks, of the window of active blocks.</summary>
+    public int _blockEnableStep = 4;
+    public ToyController? toyController;
+
+    /// <summary>The depth seen at the last update.</summary>
+    public float depth;
+
+    private readonly List<BackgroundBlock> _enabledBlocks = new();
+    internal int _exDepth = -3;
+
+    public List<BackgroundBlock> Blocks => _blocks;
+
+    /// <summary>Blocks this controller switched on, the top block first.</summary>
+    internal IReadOnlyList<BackgroundBlock> EnabledBlocks => _enabledBlocks;
+
+    public void Init()
+    {
+        _exDepth = -_blockEnableStep / 2;
+        int count = Math.Min(_blockEnableStep, _blocks.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var block = _blocks[i];
+            if (!block) continue;
+            block.GameObject.SetActive(true);
+            _enabledBlocks.Add(block);
+        }
+    }
+
+    public void CustomUpdate() => EnableVisibleBlocks();
+
+    /// <summary>
+    /// Switches on the blocks within <see cref="_blockEnableStep"/> metres of the claw and off
+    /// the ones that fell out of reach, except the top block, which stays on.
+    /// </summary>
+    public void EnableVisibleBlocks()
+    {
+        float current = CurrentDepth;
+        depth = current;
+        int d = (int)current;
+        int count = _blocks.Count;
+        int lo = Math.Clamp(d - _blockEnableStep, 0, count);
+        int hi = Math.Clamp(d + _blockEnableStep, 0, count);
+        for (int i = lo; i < hi; i++)
+        {
+            var block = _blocks[i];
+            if (!block || block.GameObject.ActiveSelf) continue;
+            block.GameObject.SetActive(true);
+            _enabledBlocks.Add(block);
+        }
+        for (int i = _enabledBlocks.Count - 1; i > 0; i--)
+        {
+            var block = _enabledBlocks[i];
+            if (!block)
+            {
+                _enabledBlocks.RemoveAt(i);
+                continue;
+            }
+            if (MathF.Abs(current - block.Depth) > _blockEnableStep)
+            {
+                block.GameObject.SetActive(false);
+                _enabledBlocks.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> blocks below the last one, 3.42 units apart, numbered on
+    /// from its depth, coloured by depth and given the toys of their depth (four random kinds
+    /// from 1000 m on), priced by depth. They start inactive; the window switches them on, and
+    /// their toy instances are made then.
+    /// </summary>
+    public virtual void InstantiateAdditionalBlocks(int amount)
+    {
+        if (amount <= 0) return;
+        if (blockPrefab is null)
+        {
+            Log.Error("BlockController.InstantiateAdditionalBlocks: no block template; no blocks added.", this);
+            return;
+        }
+        var last = _blocks.Count > 0 ? _blocks[^1] : null;
+        if (!last)
+        {
+            Log.Error("BlockController.InstantiateAdditionalBlocks: the stack has no last block to add below; no blocks added.", this);
+            return;
+        }
+        if (toyController is null) Log.Warning("BlockController.InstantiateAdditionalBlocks: no toy controller; the added blocks carry no toys.", this);
+
+        float y = last!.Transform.Position.Y;
+        int k = (int)last.Depth + 1;
+        int colours = colorConfig?.Colors.Count ?? 0;
+        if (colours == 0) Log.Warning("BlockController.InstantiateAdditionalBlocks: no colour table; the added blocks keep the template's colour.", this);
+        else if (k + amount - 1 >= colours)
+            Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                "BlockController.InstantiateAdditionalBlocks: the colour table ends at depth {0}; blocks from depth {1} on take its last colour.",
+                colours - 1, Math.Max(k, colours)), this);
+
+        if (_blocks.Capacity < _blocks.Count + amount) _blocks.Capacity = _blocks.Count + amount;
+        for (int n = 0; n < amount; n++)
+        {
+            BackgroundBlock block;
+            try { block = blockPrefab.Instantiate(Transform); }
+            catch (Exception e)
+            {
+                Log.Exception(e, this);
+                Log.Error($"BlockController.InstantiateAdditionalBlocks: the block template failed; {amount - n} blocks not added.", this);
+                return;
+            }
+            block.IsAdditionalBlock = true;
+            y -= BlockSpacing;
+            block.Transform.Position = new System.Numerics.Vector3(0f, y, 0f);
+            block.Depth = k;
+            block.DestroySpawnedToys();
+            if (toyController is not null)
+                block.ToysList = k >= RandomToysDepth ? toyController.GetRandomToyList() : toyController.GetToysWithDepth(k);
+            // made and priced at the block's first switch-on
+            block.SpawnToysWhenEnabled(k);
+            block.SetTextForAdditionalBlocks();
+            block.GameObject.SetActive(false);
+            _blocks.Add(block);
+            _enabledBlocks.Add(block);
+            if (colours > 0)
+            {
+                var sprite = block.BlockSprite;
+                if (sprite) sprite!.Color = colorConfig!.Colors[Math.Min(k, colours - 1)].Color;
+            }
+            k++;
+        }
+    }
+
+    private static float CurrentDepth => Core.HasInstance ? Core.Instance!.Depth : 0f;
+}
