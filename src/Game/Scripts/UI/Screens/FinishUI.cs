@@ -16,6 +16,7 @@ public class FinishUI : UIGoup
     public const float FadeSeconds = 0.15f;
     public const string DoublePlacement = "RV_Double_Session_Coins";
     public const string TriplePlacement = "RV_Tripple_Session_Coins";
+    public const string EndGameSound = "end_game";
 
     // Set on the scene object.
     public Button? _claimCoins;
@@ -30,7 +31,6 @@ public class FinishUI : UIGoup
 
     private int _multiplier = 1;
     private Tween? _hide, _show;
-    private bool _claimed = true;
     private readonly Action _afterHide;
 
     public FinishUI() => _afterHide = AfterHide;
@@ -52,12 +52,12 @@ public class FinishUI : UIGoup
         Reset();
         ShowGroup?.Invoke(this);
         GameObject.SetActive(true);
-        _claimed = false;
         ChooseOffer();
         if (_moneyText is not null) _moneyText.Value = "$" + MoneyController.SessionMoney.ToString(CultureInfo.InvariantCulture);
         if (_finishGroup is not null) _show = _finishGroup.TweenFade(1f, FadeSeconds);
         _particleLeft?.Play();
         _particleRight?.Play();
+        ServiceProvider.Sounds?.PlayFx(EndGameSound, 1f, false);
     }
 
     public void SetMultiplier(int multiplier) => _multiplier = multiplier;
@@ -65,13 +65,10 @@ public class FinishUI : UIGoup
     /// <summary>Selector 1 pays the dive's money as it is; 2 and 3 ask for a rewarded video first.</summary>
     public void ClaimMoney(int multiplier)
     {
-        // One claim per finish: a second tap while the screen fades out must not pay or reset the dive again.
-        if (_claimed) return;
         ServiceProvider.LoyaltyOverlay?.Close();
         switch (multiplier)
         {
             case 1:
-                _claimed = true;
                 MoneyController.AddMoney(MoneyController.SessionMoney);
                 IdleSession();
                 break;
@@ -154,8 +151,6 @@ public class FinishUI : UIGoup
 
     private void PayMultiplied()
     {
-        if (_claimed) return;
-        _claimed = true;
         MoneyController.AddMoney(_multiplier * MoneyController.SessionMoney);
         IdleSession();
     }
