@@ -25,12 +25,12 @@ public sealed record SeasonalItem(string Name, string Art, float Depth);
 public static class MachineDecorBuilder
 {
     public const int LightsPerSide = 12;
-    public const float LightSize = 0.45f;
+    public const float LightSize = 0.55f;
     /// <summary>How much of the bar shows at rest, from its lower edge.</summary>
     public const float BarPeek = 0.45f;
     public const float CaseWidth = 2f;
     public const float CaseHeight = 2.2f;
-    public const float FlyerRadius = 0.36f;
+    public const float FlyerRadius = 0.4f;
     /// <summary>Heavy enough that a kick of 13 to 18 lifts a toy about a case's height.</summary>
     public const float FlyerMass = 4f;
     public const float ItemSize = 1.3f;
@@ -39,7 +39,7 @@ public static class MachineDecorBuilder
     private const int LightBaseOrder = 50, LightOnOrder = 51, BarOrder = 60;
     private const int CaseBackOrder = -20, CaseFloorOrder = -18, FlyerOrder = -19, ItemOrder = 5;
     private const float FallbackHalfHeight = ClawBuilder.PlaneHalfHeight, FallbackHalfWidth = FallbackHalfHeight * 1080f / 1920f;
-    private const float SideInset = 0.3f, WallThickness = 0.2f;
+    private const float SideInset = 0.34f, WallThickness = 0.2f;
 
     public static readonly IReadOnlyList<SeasonalItem> DefaultItems =
     [
@@ -152,7 +152,7 @@ public static class MachineDecorBuilder
 
         var sprites = new Sprite[FlyerArt.Length];
         for (int i = 0; i < sprites.Length; i++)
-            sprites[i] = Sprites.Load($"{ToyKinds.ArtFolder}{FlyerArt[i]}_common.png", 256f / (FlyerRadius * 2.8f));
+            sprites[i] = Sprites.Load($"{ToyKinds.ArtFolder}{FlyerArt[i]}_common.png", ToyFactory.PixelsPerUnit);
         for (int k = 0; k < 2; k++)
         {
             var toy = new GameObject("Flying toy", null, box.Transform);

@@ -16,12 +16,11 @@ public sealed record TrophyRoomList(ScrollRect Scroll, RectTransform Viewport, R
 /// </summary>
 public static class TrophyRoomBuilder
 {
-    public const int Columns = 3;
     public const int ConfettiPieces = 40;
     public const int ConfettiOrderAbove = 10;
-    public static readonly Vector2 CellSize = new(300f, 390f);
-    public static readonly Vector2 CellSpacing = new(36f, 40f);
-    public static readonly RectOffset ListPadding = new(24f, 24f, 30f, 60f);
+    public static readonly Vector2 CellSize = new(280f, 370f);
+    public static readonly Vector2 CellSpacing = new(28f, 34f);
+    public static readonly RectOffset ListPadding = new(16f, 16f, 24f, 48f);
 
     public static readonly Color Ink = Color.FromHex("#2A1E4A");
     public static readonly Color CountInk = Color.FromHex("#7A6F98");
@@ -71,8 +70,7 @@ public static class TrophyRoomBuilder
             var grid = content.GameObject.AddComponent<GridLayoutGroup>();
             grid.CellSize = CellSize;
             grid.Spacing = CellSpacing;
-            grid.Constraint = GridConstraint.FixedColumnCount;
-            grid.ConstraintCount = Columns;
+            grid.Constraint = GridConstraint.Flexible; // as many columns as the list is wide
             grid.ChildAlignment = TextAnchor.UpperCenter;
             grid.Padding = ListPadding;
             grid.ResizeToContent = true;
@@ -101,28 +99,28 @@ public static class TrophyRoomBuilder
         // an owned cell is disabled too, and must not look faded
         button.Colors = ColorBlock.Default with { DisabledColor = Color.White };
 
-        var nameLabel = Label(Rect(cell, "Name", new Vector2(0f, 150f), new Vector2(280f, 64f)), 44f, Ink);
+        var nameLabel = Label(Rect(cell, "Name", new Vector2(0f, 143f), new Vector2(260f, 60f)), 40f, Ink);
 
-        var glow = Picture(Rect(cell, "Glow", new Vector2(0f, 30f), new Vector2(250f, 250f)), art.Glow);
+        var glow = Picture(Rect(cell, "Glow", new Vector2(0f, 28f), new Vector2(230f, 230f)), art.Glow);
         glow.Color = GlowColor with { A = 0f };
         glow.Transform.LocalScale = Vector3.Zero;
 
-        var icon = Picture(Rect(cell, "Icon", new Vector2(0f, 30f), new Vector2(190f, 190f)), LoadIcon(kind));
+        var icon = Picture(Rect(cell, "Icon", new Vector2(0f, 28f), new Vector2(176f, 176f)), LoadIcon(kind));
         icon.PreserveAspect = true;
 
-        var countLabel = Label(Rect(cell, "Count", new Vector2(0f, -82f), new Vector2(260f, 40f)), 30f, CountInk);
+        var countLabel = Label(Rect(cell, "Count", new Vector2(0f, -78f), new Vector2(250f, 40f)), 28f, CountInk);
 
-        var pill = Rect(cell, "Reward", new Vector2(0f, -142f), new Vector2(220f, 72f));
+        var pill = Rect(cell, "Reward", new Vector2(0f, -134f), new Vector2(200f, 66f));
         var pillImage = Picture(pill, art.Pill);
         pillImage.Type = ImageType.Sliced;
-        var priceLabel = Label(Rect(pill, "Amount", new Vector2(0f, 4f), new Vector2(210f, 64f)), 42f, Color.White);
+        var priceLabel = Label(Rect(pill, "Amount", new Vector2(0f, 4f), new Vector2(190f, 58f)), 38f, Color.White);
         var outline = priceLabel.GameObject.AddComponent<Outline>();
         outline.EffectColor = OutlineInk;
         outline.EffectDistance = new Vector2(2.5f, -2.5f);
 
-        var coin = Rect(cell, "Coin", Vector2.Zero, new Vector2(92f, 92f));
+        var coin = Rect(cell, "Coin", Vector2.Zero, new Vector2(78f, 78f));
         coin.AnchorMin = coin.AnchorMax = new Vector2(1f, 1f);
-        coin.AnchoredPosition = new Vector2(-26f, -26f);
+        coin.AnchoredPosition = new Vector2(-10f, -10f); // a badge on the corner, clear of the name
         Picture(coin, art.Coin).PreserveAspect = true;
 
         var box = go.AddComponent<ToyBox>();
@@ -161,9 +159,9 @@ public static class TrophyRoomBuilder
         ps.MaxParticles = ConfettiPieces;
         ps.Bursts = [new ParticleBurst(0f, ConfettiPieces)];
         ps.Shape = ParticleShape.Cone;
-        ps.ShapeAngle = 38f;
+        ps.ShapeAngle = 45f;
         ps.ShapeRadius = 0.2f;
-        ps.StartSpeed = RandomRange.Between(3.2f, 5.6f);
+        ps.StartSpeed = RandomRange.Between(3.4f, 6.4f);
         ps.StartLifetime = RandomRange.Between(1.6f, 2.4f);
         ps.StartSize = RandomRange.Between(0.07f, 0.11f);
         ps.StartRotation = RandomRange.Between(0f, 360f);
