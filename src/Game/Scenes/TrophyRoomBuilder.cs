@@ -3,6 +3,7 @@ using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.UI;
+using Vantle;
 
 namespace Grabbleton.Game.Scenes;
 
@@ -137,6 +138,29 @@ public static class TrophyRoomBuilder
         box._toyPrice = priceLabel;
         box._toyCount = countLabel;
         return box;
+    }
+
+    /// <summary>
+    /// While the trophy tutorial runs, every showing of <paramref name="room"/> lifts the cells
+    /// whose reward waits over the tutorial's dark cover and sets the room's count of boxes to
+    /// open to their number. Cells read their state only once the room is up, so the saved
+    /// state decides here.
+    /// </summary>
+    public static void HookTutorial(TrophyUI room, IReadOnlyList<ToyBox> boxes)
+    {
+        room.ShowGroup += _ =>
+        {
+            var session = SessionController.HasInstance ? SessionController.Instance : null;
+            if (session is null || !session.TrophyTutorial) return;
+            int waiting = 0;
+            foreach (var box in boxes)
+            {
+                if (!box || StorageModule.GetValue(ToyKeys.StatusKey(box.Id), 0) != (int)ToyBox.ToyBoxStatus.newOne) continue;
+                waiting++;
+                box.TryEnableTutorial();
+            }
+            room.TutorialCoinsCount = waiting;
+        };
     }
 
     /// <summary>

@@ -69,4 +69,30 @@ public class TrophyRoomBuilderTests
         f.Runner.StepSeconds(5f);
         Assert.False(confetti);
     }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void In_the_trophy_tutorial_the_room_lifts_the_cells_with_a_waiting_reward_and_counts_them(bool tutorial, int lifted)
+    {
+        using var f = new EngineFixture();
+        var kinds = ToyKinds.All.Take(4).ToArray();
+        var room = TrophyRoom.Open(f, () =>
+        {
+            StorageModule.SetValue(ToyKeys.StatusKey(kinds[0].Id), 1);
+            StorageModule.SetValue(ToyKeys.StatusKey(kinds[1].Id), 2);
+            StorageModule.SetValue(ToyKeys.StatusKey(kinds[3].Id), 1);
+        }, kinds);
+        var session = new GameObject("Session").AddComponent<SessionController>();
+        session.TrophyTutorial = tutorial;
+        var screen = new GameObject("Trophies").AddComponent<TrophyUI>();
+        screen.TutorialCoinsCount = 0;
+        TrophyRoomBuilder.HookTutorial(screen, room.Boxes);
+
+        screen.Show();
+        f.Step();
+
+        Assert.Equal(lifted, screen.TutorialCoinsCount);
+        Assert.Equal(tutorial ? [true, false, false, true] : [false, false, false, false], room.Boxes.Select(b => b.GetComponent<Canvas>() is not null));
+    }
 }
