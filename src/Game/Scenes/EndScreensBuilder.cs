@@ -9,6 +9,9 @@ namespace Grabbleton.Game.Scenes;
 /// <summary>The screens of a running dive: the dive screen, the revive offer and the finish screen, with their confetti.</summary>
 internal static class EndScreensBuilder
 {
+    /// <summary>Canvas units per unit of the confetti burst.</summary>
+    public const float CornerConfettiScale = 400f;
+
     public static ScoreUI BuildScore(Transform root, Camera? camera)
     {
         var score = ScreensBuilder.Screen<ScoreUI>(root, "ScoreScreen");
@@ -28,7 +31,7 @@ internal static class EndScreensBuilder
         tap.GameObject.SetActive(false);
         score._tapToSpeedUp = tap.GameObject;
 
-        score._confetty = Confetti(camera, "Confetti", new Vector3(0f, 9.6f, 36f), down: true, burst: false);
+        score._confetty = Confetti(camera, "Confetti", new Vector3(0f, 9.6f, 36f));
         return score;
     }
 
@@ -54,6 +57,8 @@ internal static class EndScreensBuilder
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = (int)Origin360.Top;
         fill.Color = Color.FromHex("#FF8A1F");
+        // a plate over the middle turns the filled disc into a ring
+        Picture(Rect(ring, "Plate", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236f, 236f)), "Art/UI/circle");
         var heart = Picture(Rect(ring, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f)), "Art/Machine/deco_sticker_heart");
         heart.PreserveAspect = true;
         revive._circleProgress = fill;
@@ -70,7 +75,7 @@ internal static class EndScreensBuilder
         return revive;
     }
 
-    public static FinishUI BuildFinish(Transform root, Camera? camera)
+    public static FinishUI BuildFinish(Transform root)
     {
         var finish = ScreensBuilder.Screen<FinishUI>(root, "FinishScreen");
         var group = FadingGroup(finish.Transform, "FinishGroup");
@@ -78,28 +83,41 @@ internal static class EndScreensBuilder
         ScreensBuilder.Veil(group.Transform);
 
         var panel = Panel(group.Transform, "Panel", new Vector2(0f, 100f), new Vector2(880f, 860f), "GREAT DIVE!");
-        Picture(Rect(panel, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(520f, 520f)), "Art/UI/glow");
+        Picture(Rect(panel, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(460f, 460f)), "Art/UI/glow").Color = Gold with { A = 0.8f };
         Picture(Rect(panel, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(170f, 170f)), "Art/UI/icon_coin");
         finish._moneyText = Label(Rect(panel, "Money", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(780f, 160f)), "$0", 140f, Gold, outline: 8f);
         Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(760f, 70f), "earned on this dive", 48f, Ink);
         finish._claimCoins = Button(panel, "ClaimButton", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(600f, 170f), Green, "CLAIM", 80f);
 
-        finish._particleLeft = Confetti(camera, "ConfettiLeft", new Vector3(-5.2f, -8.4f, 36f), down: false, burst: true, tilt: -0.35f);
-        finish._particleRight = Confetti(camera, "ConfettiRight", new Vector3(5.2f, -8.4f, 36f), down: false, burst: true, tilt: 0.35f);
+        finish._particleLeft = CornerConfetti(group.Transform, left: true);
+        finish._particleRight = CornerConfetti(group.Transform, left: false);
         return finish;
     }
 
-    /// <summary>
-    /// Confetti carried by the camera, in front of the toys: a gentle rain from the top edge, or a
-    /// burst shot up from a bottom corner (tilted towards the middle by <paramref name="tilt"/> radians).
-    /// </summary>
-    private static ParticleSystem Confetti(Camera? camera, string name, Vector3 localPosition, bool down, bool burst, float tilt = 0f)
+    /// <summary>A burst shot up from a bottom corner of the finish screen towards the middle, drawn on the canvas over its veil.</summary>
+    private static ParticleSystem CornerConfetti(Transform parent, bool left)
+    {
+        var go = TrophyRoomBuilder.BuildConfetti(parent);
+        go.Name = left ? "ConfettiLeft" : "ConfettiRight";
+        var rt = (RectTransform)go.Transform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(left ? 0.06f : 0.94f, 0.04f);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.LocalScale = new Vector3(CornerConfettiScale);
+        // the burst's cone points along +z: turned up the screen, then leaning inwards
+        rt.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, left ? -0.38f : 0.38f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        var ps = go.GetComponent<ParticleSystem>()!;
+        ps.PlayOnAwake = false;
+        return ps;
+    }
+
+    /// <summary>Confetti carried by the camera in front of the toys: a gentle rain from the top edge while the toys are collected.</summary>
+    private static ParticleSystem Confetti(Camera? camera, string name, Vector3 localPosition)
     {
         var go = new GameObject(name, null, camera?.Transform);
         go.SetActive(false); // set up before it wakes, so it does not start on its own
         go.Transform.LocalPosition = localPosition;
-        var axis = Quaternion.CreateFromAxisAngle(Vector3.UnitX, down ? MathF.PI / 2f : -MathF.PI / 2f);
-        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt) * axis;
+        // the emission runs along +z: turned down the screen
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var ps = go.AddComponent<ParticleSystem>();
         ps.Sprite = Sprites.Load("Art/Particles/confetti.png", 60f);
         ps.SortingOrder = 300;
@@ -110,32 +128,15 @@ internal static class EndScreensBuilder
         ps.StartSize = RandomRange.Between(0.18f, 0.34f);
         ps.StartColor = RandomColor.Between(Color.FromHex("#FF4FD8"), Color.FromHex("#3FE0FF"));
         ps.ColorOverLifetime = new Gradient([(0f, Color.White), (0.5f, Color.FromHex("#FFE45C")), (1f, Color.White)], [(0f, 1f), (0.8f, 1f), (1f, 0f)]);
-        if (burst)
-        {
-            ps.Loop = false;
-            ps.Duration = 1.5f;
-            ps.Shape = ParticleShape.Cone;
-            ps.ShapeRadius = 0.3f;
-            ps.ShapeAngle = 22f;
-            ps.RateOverTime = 0f;
-            ps.Bursts = [new ParticleBurst(0f, 45), new ParticleBurst(0.25f, 25)];
-            ps.StartSpeed = RandomRange.Between(9f, 15f);
-            ps.StartLifetime = RandomRange.Between(1.6f, 2.4f);
-            ps.GravityModifier = 0.9f;
-            ps.MaxParticles = 80;
-        }
-        else
-        {
-            ps.Loop = true;
-            ps.Duration = 1f;
-            ps.Shape = ParticleShape.Box;
-            ps.ShapeBoxSize = new Vector3(11f, 0.2f, 0.2f);
-            ps.RateOverTime = 40f;
-            ps.StartSpeed = RandomRange.Between(1.5f, 3f);
-            ps.StartLifetime = RandomRange.Between(3f, 4f);
-            ps.GravityModifier = 0.12f;
-            ps.MaxParticles = 170;
-        }
+        ps.Loop = true;
+        ps.Duration = 1f;
+        ps.Shape = ParticleShape.Box;
+        ps.ShapeBoxSize = new Vector3(11f, 0.2f, 0.2f);
+        ps.RateOverTime = 60f;
+        ps.StartSpeed = RandomRange.Between(2f, 3.5f);
+        ps.StartLifetime = RandomRange.Between(3f, 4f);
+        ps.GravityModifier = 0.12f;
+        ps.MaxParticles = 220;
         go.SetActive(true);
         return ps;
     }

@@ -38,7 +38,7 @@ public static class ScreensBuilder
         var controller = canvasObject.AddComponent<UIController>();
         var main = MainScreenBuilder.Build(root, out var upgradeButtons, out var monsterCounter);
         controller._uiGroups[0] = main;
-        controller._uiGroups[1] = EndScreensBuilder.BuildFinish(root, camera);
+        controller._uiGroups[1] = EndScreensBuilder.BuildFinish(root);
         controller._uiGroups[2] = EndScreensBuilder.BuildScore(root, camera);
         controller._uiGroups[3] = PopupsBuilder.BuildOffline(root);
         controller._uiGroups[4] = PopupsBuilder.BuildTrophy(root);
