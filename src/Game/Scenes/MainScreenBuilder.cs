@@ -47,6 +47,11 @@ internal static class MainScreenBuilder
         var toys = Button(screen, "ToysButton", new Vector2(0f, 1f), new Vector2(130f, -150f), new Vector2(170f, 170f), Orange, "", 40f);
         Picture(Rect(toys.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(118f, 118f)), "Art/UI/icon_trophy");
         main._toysButton = toys;
+        var badge = Rect(toys.Transform, "NewToys", new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(76f, 76f));
+        Picture(badge, "Art/UI/badge_red", sliced: true);
+        main._newToysCount = Label(Stretch(badge, "Count", 0f, 4f, 0f, 0f), "0", 44f, Color.White, outline: 3f);
+        badge.GameObject.SetActive(false);
+        main._alert = badge.GameObject;
 
         // The hint over the play field, shown only while the screen is up.
         var description = Rect(screen, "Description", new Vector2(0.5f, 0.5f), new Vector2(0f, -330f), new Vector2(960f, 170f));

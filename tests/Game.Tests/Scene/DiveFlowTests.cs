@@ -32,6 +32,12 @@ public class DiveFlowTests
         Assert.Equal("Main", run.CurrentName);
         Assert.Equal("$" + AbbrevationUtility.AbbreviateNumber(before + earned), run.Ui.MainScreen!._moneyText!.Value);
         Assert.Equal(1, StorageModule.GetValue(ScoreUI.GameCountKey, 0));
+
+        // the kinds seen for the first time wait in the collection: the badge counts them
+        int waiting = StorageModule.GetValue(ToyKeys.NewToysCount, 0);
+        Assert.True(waiting > 0);
+        Assert.True(run.Ui.MainScreen._alert!.ActiveSelf);
+        Assert.Equal(waiting.ToString(CultureInfo.InvariantCulture), run.Ui.MainScreen._newToysCount!.Value);
     }
 
     [Fact]

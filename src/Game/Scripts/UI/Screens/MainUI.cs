@@ -24,6 +24,9 @@ public class MainUI : UIGoup
     /// <summary>Shown only while the screen is shown.</summary>
     public GameObject? _description;
     public Button? _toysButton;
+    /// <summary>The new-toys badge and its count.</summary>
+    public GameObject? _alert;
+    public Text? _newToysCount;
     public Text? _moneyText;
     /// <summary>The blinking hint.</summary>
     public Text? _tutorialText;
@@ -31,6 +34,10 @@ public class MainUI : UIGoup
     public float _hideDelay = 0.35f;
     public RectOffsetObject[] _offsetObjects = [];
 
+    /// <summary>The collection button's resting scale.</summary>
+    public float _myToysScale = 1f;
+
+    private Tween? _myToysScaleTween;
     private Tween?[] _slides = [];
     private BindingLong? _watchedMoney;
     private Tween? _moneyPunch;
@@ -75,6 +82,34 @@ public class MainUI : UIGoup
         GameObject.SetActive(true);
         MoveObjects(show: true, reset: false);
         WriteMoney(MoneyController.Money.Value);
+        EnableNewToyAlert();
+    }
+
+    /// <summary>The badge shows how many new kinds wait in the collection, and the collection button pulses while any do.</summary>
+    public void EnableNewToyAlert()
+    {
+        int count = StorageModule.GetValue(ToyKeys.NewToysCount, 0);
+        _myToysScaleTween?.Kill();
+        _myToysScaleTween = null;
+        var button = _toysButton is not null ? _toysButton.Transform : null;
+        if (count == 0)
+        {
+            button?.TweenScale(_myToysScale, 0.1f);
+            _alert?.SetActive(false);
+            return;
+        }
+        if (button is not null)
+        {
+            float up = button.LocalScale.X + 0.15f;
+            _myToysScaleTween = Tweens.Sequence()
+                .Append(button.TweenScale(up, 0.2f))
+                .Append(button.TweenScale(_myToysScale, 0.2f))
+                .PrependInterval(2f)
+                .SetLoops(-1)
+                .SetTarget(button);
+        }
+        _alert?.SetActive(true);
+        if (_newToysCount is not null) _newToysCount.Value = count.ToString(CultureInfo.InvariantCulture);
     }
 
     public override void Hide()
