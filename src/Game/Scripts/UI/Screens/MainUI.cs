@@ -38,6 +38,7 @@ public class MainUI : UIGoup
     public float _myToysScale = 1f;
 
     private Tween? _myToysScaleTween;
+    private Tween? _blink;
     private Tween?[] _slides = [];
     private BindingLong? _watchedMoney;
     private Tween? _moneyPunch;
@@ -67,7 +68,7 @@ public class MainUI : UIGoup
         IsInitialized = true;
 
         _toysButton?.OnClick.AddListener(ShowTrophyRoom);
-        _tutorialText?.TweenFade(0f, HintBlinkSeconds).SetEase(Ease.InCubic).SetLoops(-1, LoopType.Yoyo);
+        _blink = _tutorialText?.TweenFade(0f, HintBlinkSeconds).SetEase(Ease.InCubic).SetLoops(-1, LoopType.Yoyo);
 
         _slides = new Tween?[_offsetObjects.Length];
         foreach (var o in _offsetObjects)
@@ -80,6 +81,7 @@ public class MainUI : UIGoup
         _description?.SetActive(true);
         ShowGroup?.Invoke(this);
         GameObject.SetActive(true);
+        _blink?.Play();
         MoveObjects(show: true, reset: false);
         WriteMoney(MoneyController.Money.Value);
         EnableNewToyAlert();
@@ -119,6 +121,7 @@ public class MainUI : UIGoup
         if (!GameObject.ActiveInHierarchy)
         {
             GameObject.SetActive(false);
+            PauseLoops();
             return;
         }
         _hiding = StartCoroutine(HideCr());
@@ -129,6 +132,7 @@ public class MainUI : UIGoup
         yield return new WaitForSeconds(_hideDelay);
         _hiding = null;
         GameObject.SetActive(false);
+        PauseLoops();
     }
 
     public override void Reset()
@@ -138,6 +142,14 @@ public class MainUI : UIGoup
         MoveObjects(show: false, reset: true);
         _description?.SetActive(false);
         GameObject.SetActive(false);
+        PauseLoops();
+    }
+
+    /// <summary>The endless blink and pulse rest while the screen is away, so a hidden screen costs nothing per frame.</summary>
+    private void PauseLoops()
+    {
+        _blink?.Pause();
+        _myToysScaleTween?.Pause();
     }
 
     /// <summary>Asks for the rating prompt; the game has no rating prompt yet, so there is nothing to ask.</summary>

@@ -29,6 +29,7 @@ public class ReviveUI : UIGoup
 
     private bool _canContinue;
     private Tween? _reviveProgress, _hide, _noThanksDelay;
+    private Tween? _iconShake;
     private bool _reviveRV;
 
     public override Action<UIGoup>? ShowGroup { get; set; }
@@ -38,7 +39,9 @@ public class ReviveUI : UIGoup
 
     protected override void Start()
     {
-        _adIcon?.TweenShakeRotation(2f, new Vector3(0f, 0f, 10f), 10, 90f, true).SetLoops(-1);
+        _iconShake = _adIcon?.TweenShakeRotation(2f, new Vector3(0f, 0f, 10f), 10, 90f, true).SetLoops(-1);
+        // it shakes only while the offer is up
+        if (_reviveGroup is null || !_reviveGroup.GameObject.ActiveInHierarchy) _iconShake?.Pause();
     }
 
     public override void Initialize()
@@ -65,6 +68,7 @@ public class ReviveUI : UIGoup
             _reviveGroup.GameObject.SetActive(true);
             _reviveGroup.TweenFade(1f, FadeSeconds);
         }
+        _iconShake?.Play();
         _reviveProgress = Tweens.Value(1f, 0f, _timerDuration, SetCountdown).OnComplete(HideFail);
         _noThanksDelay = Tweens.DelayedCall(NoThanksDelaySeconds, FadeInNoThanks).SetIgnoreTimeScale();
     }
@@ -119,6 +123,7 @@ public class ReviveUI : UIGoup
         _hide = group.TweenFade(0f, FadeSeconds).OnComplete(() =>
         {
             if (group) group.GameObject.SetActive(false);
+            _iconShake?.Pause();
             Core.UI?.ScoreScreen?.Show();
         });
     }
@@ -137,6 +142,7 @@ public class ReviveUI : UIGoup
         _noThanksDelay?.Kill();
         _reviveProgress = _hide = _noThanksDelay = null;
         _canContinue = false;
+        _iconShake?.Pause();
         if (_reviveGroup is not null)
         {
             _reviveGroup.Alpha = 0f;
