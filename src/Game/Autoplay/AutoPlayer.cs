@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.UI;
 using Klabo;
@@ -20,10 +21,12 @@ public sealed class AutoPlayer
     public const int PauseFrames = 12;
     /// <summary>Frames to wait once a pop-up or the finish screen is fully shown, as a person would look at it.</summary>
     public const int ReadFrames = 18;
+    /// <summary>Frames without a claimed dive after which the player gives up (half an hour of play): a stuck run must end.</summary>
+    public const int StuckFrames = 60 * 60 * 30;
 
     private readonly ClawPilot _pilot = new();
     private Vector2 _position;
-    private int _holdFrames, _waitFrames, _seenFrames;
+    private int _holdFrames, _waitFrames, _seenFrames, _framesSinceClaim;
     private bool _steering;
     private object? _seenScreen;
 
@@ -37,6 +40,12 @@ public sealed class AutoPlayer
     /// <summary>The finger for the coming frame, in screen pixels (origin bottom-left, y up).</summary>
     public (bool Down, Vector2 Position) Next()
     {
+        if (!QuitAsked && ++_framesSinceClaim > StuckFrames && EngineHost.HasCurrent)
+        {
+            Log.Error($"AutoPlayer: no dive claimed in {StuckFrames} frames after {DivesDone} of {DivesWanted}; quitting.");
+            QuitAsked = true;
+            EngineHost.Current.RequestQuit();
+        }
         if (_holdFrames > 0)
         {
             _holdFrames--;
@@ -108,7 +117,11 @@ public sealed class AutoPlayer
         }
         if (_seenFrames++ < ReadFrames || !button.GameObject.ActiveInHierarchy) return Up();
         _seenScreen = null;
-        if (ReferenceEquals(button, Core.UI?.FinishScreen?._claimCoins)) DivesDone++;
+        if (ReferenceEquals(button, Core.UI?.FinishScreen?._claimCoins))
+        {
+            DivesDone++;
+            _framesSinceClaim = 0;
+        }
         // The revive veil is pressed low on the screen, clear of the offer's own buttons.
         var rect = ((RectTransform)button.Transform).GetScreenRect();
         var point = ReferenceEquals(button, Core.UI?.ReviveScreen?._background)

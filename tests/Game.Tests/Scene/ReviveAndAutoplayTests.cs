@@ -93,4 +93,16 @@ public class ReviveAndAutoplayTests
         Assert.True(summary.Monsters > 0);
         Assert.Equal(summary.Money, MoneyController.Money.Value);
     }
+
+    [Fact]
+    public void A_player_that_can_claim_nothing_gives_up_through_the_quit_path_instead_of_running_forever()
+    {
+        using var f = new Grabbleton.TestSupport.EngineFixture(); // no scene: nothing to dive in
+        var player = new AutoPlayer(1);
+        for (int i = 0; i < AutoPlayer.StuckFrames && !f.Host.QuitRequested; i++) Assert.False(player.Next().Down);
+        Assert.False(f.Host.QuitRequested);
+        player.Next();
+        Assert.True(f.Host.QuitRequested);
+        Assert.True(f.Logs.Contains("AutoPlayer: no dive claimed"));
+    }
 }
