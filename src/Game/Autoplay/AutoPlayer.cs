@@ -10,8 +10,9 @@ namespace Grabbleton.Game.Autoplay;
 /// <summary>
 /// The built-in player. Each frame it looks at the scene and says where the finger is: it taps
 /// the play field to dive, drags to steer the rising claw towards good and common toys and away
-/// from bad ones, taps the buttons of the pop-ups and the finish screen's claim, and after the
-/// wanted number of dives asks for the normal quit path. It never calls game code to act.
+/// from bad ones, taps the buttons of the pop-ups and the finish screen's claim, back on the main
+/// screen taps the card of the cheapest upgrade it can afford, and after the wanted number of
+/// dives asks for the normal quit path. It never calls game code to act.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -27,8 +28,9 @@ public sealed class AutoPlayer
     private readonly ClawPilot _pilot = new();
     private Vector2 _position;
     private int _holdFrames, _waitFrames, _seenFrames, _framesSinceClaim;
-    private bool _steering;
+    private bool _steering, _upgradeDue;
     private object? _seenScreen;
+    private Rect _lastCardRect;
 
     public AutoPlayer(int dives) => DivesWanted = Math.Max(0, dives);
 
@@ -64,7 +66,7 @@ public sealed class AutoPlayer
         var claw = Core.Calw;
         if (ui is null || session is null || claw is null) return Up();
 
-        if (DivesDone >= DivesWanted && session.CurrentSessionState == SessionController.SessionState.Idle)
+        if (DivesDone >= DivesWanted && !_upgradeDue && session.CurrentSessionState == SessionController.SessionState.Idle)
         {
             QuitAsked = true;
             EngineHost.Current.RequestQuit();
@@ -80,7 +82,7 @@ public sealed class AutoPlayer
         var state = session.CurrentSessionState;
         if (state == SessionController.SessionState.Idle && claw.State == ClawState.idle
             && ui.MainScreen is { } main && ReferenceEquals(ui.CurrentGroup, main))
-            return Tap(PlayFieldPoint());
+            return _upgradeDue ? BuyCheapestUpgrade() : Tap(PlayFieldPoint());
 
         if (state == SessionController.SessionState.Running && claw.State is ClawState.rolling or ClawState.catching)
             return Steer(claw);
@@ -121,6 +123,8 @@ public sealed class AutoPlayer
         {
             DivesDone++;
             _framesSinceClaim = 0;
+            _upgradeDue = true;
+            _lastCardRect = default;
         }
         // The revive veil is pressed low on the screen, clear of the offer's own buttons.
         var rect = ((RectTransform)button.Transform).GetScreenRect();
@@ -128,6 +132,54 @@ public sealed class AutoPlayer
             ? new Vector2(rect.Center.X, rect.Y + rect.Height * 0.06f)
             : rect.Center;
         return Tap(point);
+    }
+
+    /// <summary>
+    /// Taps the card of the cheapest upgrade the balance buys, once its slide-in has come to rest
+    /// (the same place two frames running); with nothing affordable the dive goes on without one.
+    /// </summary>
+    private (bool, Vector2) BuyCheapestUpgrade()
+    {
+        var card = CheapestAffordable();
+        if (card is null)
+        {
+            _upgradeDue = false;
+            return Up();
+        }
+        var rect = ((RectTransform)card.Transform).GetScreenRect();
+        bool atRest = rect == _lastCardRect && rect.Y >= 0f && rect.YMax <= Screen.Height;
+        _lastCardRect = rect;
+        if (!atRest) return Up();
+        _upgradeDue = false;
+        return Tap(rect.Center);
+    }
+
+    /// <summary>The card a person would pick: lit (not grey), not a video offer, the lowest price; ties go to the first card.</summary>
+    private static Button? CheapestAffordable()
+    {
+        var upgrades = Core.Upgrades;
+        if (upgrades is null) return null;
+        Button? best = null;
+        long bestPrice = long.MaxValue;
+        var cards = upgrades._upgradesButtons;
+        for (int i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            var button = card.Button;
+            if (button is null || !button || !button.Interactable || !button.GameObject.ActiveInHierarchy || card.FreeUpgrade) continue;
+            var upgrade = card.Type switch
+            {
+                UpgradeType.depth => upgrades.DepthUpgrade,
+                UpgradeType.toys => upgrades.ToyCountUpgrade,
+                _ => upgrades.OfflineEarningUpgrade,
+            };
+            if (upgrade.Level + 1 >= upgrade.LevelCount) continue;
+            long price = upgrade.Price;
+            if (!MoneyController.IsEnoughMoney(price) || price >= bestPrice) continue;
+            best = button;
+            bestPrice = price;
+        }
+        return best;
     }
 
     private (bool, Vector2) Steer(Claw claw)
