@@ -46,7 +46,7 @@ internal sealed class Lifecycle
             b.Awoken = true;
             _host.RegisterAppListener(b);
             Call(b, static x => x.Awake());
-            if (b.IsDestroyed || b.IsDestroyPending && b.GameObject.IsDestroyPending) return;
+            if (b.IsDestroyed || b.IsDestroyPending) return; // its creation step destroyed it
         }
         if (b.Enabled && b.GameObject.ActiveInHierarchy) Enable(b);
     }
