@@ -34,27 +34,8 @@ public static class TrophyRoomBuilder
     /// </summary>
     public static TrophyRoomList CreateList(RectTransform parent, float inset = 0f)
     {
-        var viewport = new RectTransform();
-        _ = new GameObject("Trophy list", viewport, parent);
-        viewport.Stretch(inset, inset, inset, inset);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var catcher = viewport.GameObject.AddComponent<Image>();
-        catcher.Color = Color.Clear; // catches drags between the cells
-
-        var content = new RectTransform();
-        _ = new GameObject("Content", content, viewport);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(0f, 100f);
-        content.AnchoredPosition = Vector2.Zero;
-
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.MovementType = MovementType.Elastic;
-        return new TrophyRoomList(scroll, viewport, content);
+        var scroll = UiKit.ScrollView(parent, "Trophy list", horizontal: false, inset, inset, inset, inset);
+        return new TrophyRoomList(scroll, (RectTransform)scroll.Transform, scroll.Content!);
     }
 
     /// <summary>

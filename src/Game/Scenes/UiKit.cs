@@ -10,7 +10,7 @@ namespace Grabbleton.Game.Scenes;
 /// white text with a dark outline over the world, dark ink on light panels, chunky nine-slice
 /// buttons (green for the main action, orange for videos).
 /// </summary>
-internal static class UiKit
+public static class UiKit
 {
     public static readonly Color Ink = Color.FromHex("#2A1F4A");
     public static readonly Color OutlineColor = new(0.09f, 0.05f, 0.2f, 0.95f);
@@ -113,6 +113,42 @@ internal static class UiKit
         if (title is not null)
             Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(size.X - 120f, 110f), title, titleSize, Ink);
         return panel;
+    }
+
+    /// <summary>
+    /// A masked viewport filling <paramref name="parent"/>, inset by the given edges, whose
+    /// content scrolls one way by drag: a row growing rightwards or a column growing downwards.
+    /// </summary>
+    public static ScrollRect ScrollView(RectTransform parent, string name, bool horizontal, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
+    {
+        var viewport = Stretch(parent, name, left, bottom, right, top);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var catcher = viewport.GameObject.AddComponent<Image>();
+        catcher.Color = Color.Clear; // catches drags between the items
+
+        var content = new RectTransform();
+        _ = new GameObject("Content", content, viewport);
+        if (horizontal)
+        {
+            content.AnchorMin = new Vector2(0f, 0f);
+            content.AnchorMax = new Vector2(0f, 1f);
+            content.Pivot = new Vector2(0f, 0.5f);
+            content.SizeDelta = new Vector2(100f, 0f);
+        }
+        else
+        {
+            content.AnchorMin = new Vector2(0f, 1f);
+            content.AnchorMax = new Vector2(1f, 1f);
+            content.Pivot = new Vector2(0.5f, 1f);
+            content.SizeDelta = new Vector2(0f, 100f);
+        }
+
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = horizontal;
+        scroll.Vertical = !horizontal;
+        scroll.MovementType = MovementType.Elastic;
+        return scroll;
     }
 
     /// <summary>A full-screen group that fades as a whole, starting transparent.</summary>

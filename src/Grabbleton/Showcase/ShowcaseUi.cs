@@ -1,12 +1,12 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.UI;
+using static Grabbleton.Game.Scenes.UiKit;
 
 namespace Grabbleton.Showcase;
 
-/// <summary>The canvas half of the showcase: money label, upgrade cards, a button, a slider and a scroll view.</summary>
+/// <summary>The canvas half of the showcase, built with the game's interface kit: money label, upgrade cards, a button, a slider and a scroll view.</summary>
 internal static class ShowcaseUi
 {
     private static readonly Color Ink = Color.FromHex("#1B2A3A");
@@ -21,19 +21,15 @@ internal static class ShowcaseUi
 
         // Money at the top centre, big and readable over the world.
         var money = Rect(root, "Money", new Vector2(0.5f, 1f), new Vector2(60f, -150f), new Vector2(560f, 150f));
-        Label(money, "$1.5K", 112f, TextAnchor.MiddleCenter, Color.White, outline: 5f);
+        Label(money, "$1.5K", 112f, Color.White, outline: 5f);
         Picture(Rect(root, "Coin", new Vector2(0.5f, 1f), new Vector2(-215f, -150f), new Vector2(120f, 120f)), "Art/UI/icon_coin");
 
         BuildCollection(root);
         BuildSlider(root).OnValueChanged.AddListener(sound.SetMusicVolume);
 
-        var button = Rect(root, "Dive button", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(560f, 170f));
-        var face = Picture(button, "Art/UI/button_green", sliced: true);
-        var dive = button.GameObject.AddComponent<Button>();
-        dive.TargetGraphic = face;
+        var dive = Button(root, "Dive button", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(560f, 170f), Green, "TAP TO DIVE", 70f);
         dive.OnClick.AddListener(sound.Click);
-        Label(Stretch(button, "Label", 0f, 14f, 0f, 0f), "TAP TO DIVE", 70f, TextAnchor.MiddleCenter, Color.White, outline: 4f);
-        button.GameObject.AddComponent<Pulse>();
+        dive.GameObject.AddComponent<Pulse>();
 
         (string Icon, string Value, string Price)[] cards = [("icon_depth", "15m", "$250"), ("icon_toys", "4 toys", "$1.2K"), ("icon_offline", "$40/min", "MAX")];
         for (int i = 0; i < cards.Length; i++)
@@ -41,10 +37,10 @@ internal static class ShowcaseUi
             var card = Rect(root, "Upgrade " + cards[i].Icon, new Vector2(0.5f, 0f), new Vector2((i - 1) * 340f, 235f), new Vector2(310f, 360f));
             Picture(card, "Art/UI/card", sliced: true);
             Picture(Rect(card, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(130f, 130f)), "Art/UI/" + cards[i].Icon);
-            Label(Rect(card, "Value", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(290f, 70f)), cards[i].Value, 54f, TextAnchor.MiddleCenter, Ink);
+            Label(Rect(card, "Value", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(290f, 70f)), cards[i].Value, 54f, Ink);
             var price = Rect(card, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 68f), new Vector2(250f, 86f));
-            Picture(price, cards[i].Price == "MAX" ? "Art/UI/button_grey" : "Art/UI/button_orange", sliced: true);
-            Label(Stretch(price, "Text", 0f, 6f, 0f, 0f), cards[i].Price, 50f, TextAnchor.MiddleCenter, Color.White, outline: 3f);
+            Picture(price, cards[i].Price == "MAX" ? Grey : Orange, sliced: true);
+            Label(Stretch(price, "Text", 0f, 6f, 0f, 0f), cards[i].Price, 50f, Color.White, outline: 3f);
         }
     }
 
@@ -53,17 +49,8 @@ internal static class ShowcaseUi
     {
         var panel = Rect(root, "Collection", new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(900f, 400f));
         Picture(panel, "Art/UI/panel", sliced: true);
-        Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(800f, 80f)), "TROPHIES  8/36", 58f, TextAnchor.MiddleCenter, Ink);
-        var viewport = Stretch(panel, "Viewport", 40f, 40f, 40f, 110f);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var hit = viewport.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear; // catches drags between the items
-        var content = new RectTransform();
-        _ = new GameObject("Content", content, viewport);
-        content.AnchorMin = new Vector2(0f, 0f);
-        content.AnchorMax = new Vector2(0f, 1f);
-        content.Pivot = new Vector2(0f, 0.5f);
-        content.SizeDelta = new Vector2(100f, 0f);
+        Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(800f, 80f)), "TROPHIES  8/36", 58f, Ink);
+        var content = ScrollView(panel, "Viewport", horizontal: true, 40f, 40f, 40f, 110f).Content!;
         var layout = content.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 24f;
         layout.Padding = new RectOffset(10f, 10f, 0f, 0f);
@@ -78,13 +65,8 @@ internal static class ShowcaseUi
                 $"Art/Monsters/{Collection[i]}_common");
             if (i >= 8) toy.Color = new Color(0.05f, 0.05f, 0.1f, 0.85f); // not caught yet: a silhouette
             Label(Rect(item, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(190f, 44f)),
-                i < 8 ? Collection[i].ToUpperInvariant() : "???", 34f, TextAnchor.MiddleCenter, Ink);
+                i < 8 ? Collection[i].ToUpperInvariant() : "???", 34f, Ink);
         }
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.MovementType = MovementType.Elastic;
     }
 
     private static Slider BuildSlider(RectTransform root)
@@ -105,50 +87,5 @@ internal static class ShowcaseUi
         slider.TargetGraphic = knob;
         slider.Value = 0.7f;
         return slider;
-    }
-
-    private static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = new RectTransform();
-        _ = new GameObject(name, rt, parent);
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
-
-    private static RectTransform Stretch(Transform parent, string name, float left, float bottom, float right, float top)
-    {
-        var rt = new RectTransform();
-        _ = new GameObject(name, rt, parent);
-        rt.Stretch(left, bottom, right, top);
-        return rt;
-    }
-
-    private static Image Picture(RectTransform at, string path, bool sliced = false)
-    {
-        var image = at.GameObject.AddComponent<Image>();
-        image.Sprite = Sprites.Load(path);
-        if (sliced) image.Type = ImageType.Sliced;
-        else image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(RectTransform at, string value, float size, TextAnchor alignment, Color color, float outline = 0f)
-    {
-        var text = at.GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = alignment;
-        text.Color = color;
-        text.RaycastTarget = false;
-        if (outline > 0f)
-        {
-            var o = at.GameObject.AddComponent<Outline>();
-            o.EffectColor = new Color(0.05f, 0.08f, 0.15f, 0.9f);
-            o.EffectDistance = new Vector2(outline, -outline);
-        }
-        return text;
     }
 }
