@@ -38,15 +38,11 @@ internal static class EndScreensBuilder
     public static ReviveUI BuildRevive(Transform root)
     {
         // The holder stays active; the offer itself is the group below it.
-        var revive = ScreensBuilder.Screen<ReviveUI>(root, "ReviveScreen", startActive: true);
-        var group = FadingGroup(revive.Transform, "ReviveGroup");
+        var (revive, group, veil, panel) = ScreensBuilder.Popup<ReviveUI>(root, "ReviveScreen", "ReviveGroup", new Vector2(0f, 120f), new Vector2(880f, 900f), "OH NO!", startActive: true);
         revive._reviveGroup = group;
-
-        var veil = ScreensBuilder.Veil(group.Transform);
         revive._background = veil.GameObject.AddComponent<Button>();
         revive._background.TargetGraphic = veil;
 
-        var panel = Panel(group.Transform, "Panel", new Vector2(0f, 120f), new Vector2(880f, 900f), "OH NO!");
         Label(panel, "Message", new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(760f, 130f), "A spiky monster hit the claw!", 52f, Ink);
 
         var ring = Rect(panel, "Countdown", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(300f, 300f));
@@ -63,7 +59,7 @@ internal static class EndScreensBuilder
         heart.PreserveAspect = true;
         revive._circleProgress = fill;
 
-        var button = Button(panel, "ReviveButton", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(600f, 170f), Orange, "REVIVE", 72f, icon: "Art/UI/icon_play");
+        var button = PanelButton(panel, "ReviveButton", Orange, "REVIVE", 72f, icon: "Art/UI/icon_play");
         revive._reviveButton = button;
         revive._adIcon = (RectTransform)button.Transform.Find("Icon")!;
 
@@ -77,17 +73,14 @@ internal static class EndScreensBuilder
 
     public static FinishUI BuildFinish(Transform root)
     {
-        var finish = ScreensBuilder.Screen<FinishUI>(root, "FinishScreen");
-        var group = FadingGroup(finish.Transform, "FinishGroup");
+        var (finish, group, _, panel) = ScreensBuilder.Popup<FinishUI>(root, "FinishScreen", "FinishGroup", new Vector2(0f, 100f), new Vector2(880f, 860f), "GREAT DIVE!");
         finish._finishGroup = group;
-        ScreensBuilder.Veil(group.Transform);
 
-        var panel = Panel(group.Transform, "Panel", new Vector2(0f, 100f), new Vector2(880f, 860f), "GREAT DIVE!");
         Picture(Rect(panel, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(460f, 460f)), "Art/UI/glow").Color = Gold with { A = 0.8f };
         Picture(Rect(panel, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(170f, 170f)), "Art/UI/icon_coin");
         finish._moneyText = Label(Rect(panel, "Money", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(780f, 160f)), "$0", 140f, Gold, outline: 8f);
         Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(760f, 70f), "earned on this dive", 48f, Ink);
-        finish._claimCoins = Button(panel, "ClaimButton", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(600f, 170f), Green, "CLAIM", 80f);
+        finish._claimCoins = PanelButton(panel, "ClaimButton", Green, "CLAIM", 80f);
 
         finish._particleLeft = CornerConfetti(group.Transform, left: true);
         finish._particleRight = CornerConfetti(group.Transform, left: false);

@@ -11,15 +11,12 @@ internal static class PopupsBuilder
 {
     public static OfflineUI BuildOffline(Transform root)
     {
-        var offline = ScreensBuilder.Screen<OfflineUI>(root, "OfflineScreen");
-        var group = FadingGroup(offline.Transform, "OfflineGroup");
+        var (offline, group, _, panel) = ScreensBuilder.Popup<OfflineUI>(root, "OfflineScreen", "OfflineGroup", new Vector2(0f, 100f), new Vector2(880f, 860f), "WELCOME BACK!");
         offline._offlineGroup = group;
-        ScreensBuilder.Veil(group.Transform);
-        var panel = Panel(group.Transform, "Panel", new Vector2(0f, 100f), new Vector2(880f, 860f), "WELCOME BACK!");
         Picture(Rect(panel, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(170f, 170f)), "Art/UI/icon_offline");
         Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 70f), "Your claw earned while you were away", 44f, Ink);
         offline._moneyText = Label(Rect(panel, "Money", new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(780f, 150f)), "$0", 130f, Gold, outline: 8f);
-        offline._claimCoins = Button(panel, "ClaimButton", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(600f, 170f), Green, "CLAIM", 80f);
+        offline._claimCoins = PanelButton(panel, "ClaimButton", Green, "CLAIM", 80f);
         return offline;
     }
 
@@ -39,29 +36,23 @@ internal static class PopupsBuilder
 
     public static DailyBonusUI BuildDailyBonus(Transform root)
     {
-        var bonus = ScreensBuilder.Screen<DailyBonusUI>(root, "DailyBonusScreen");
-        var group = FadingGroup(bonus.Transform, "DailyBonusGroup");
+        var (bonus, group, _, panel) = ScreensBuilder.Popup<DailyBonusUI>(root, "DailyBonusScreen", "DailyBonusGroup", new Vector2(0f, 100f), new Vector2(880f, 900f), "DAILY BONUS");
         bonus._dailyBonusGroup = group;
-        ScreensBuilder.Veil(group.Transform);
-        var panel = Panel(group.Transform, "Panel", new Vector2(0f, 100f), new Vector2(880f, 900f), "DAILY BONUS");
         Picture(Rect(panel, "Gift", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(230f, 230f)), "Art/UI/icon_gift");
         bonus._dayText = Label(Rect(panel, "Day", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(700f, 120f)), "DAY 1", 100f, Gold, outline: 7f);
         Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(760f, 70f), "Play every day to grow your streak!", 44f, Ink);
-        bonus._continueButton = Button(panel, "ContinueButton", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(600f, 170f), Green, "CONTINUE", 72f);
+        bonus._continueButton = PanelButton(panel, "ContinueButton", Green, "CONTINUE", 72f);
         return bonus;
     }
 
     public static TutorialUI BuildTutorial(Transform root)
     {
-        var tutorial = ScreensBuilder.Screen<TutorialUI>(root, "TutorialPopup");
-        var group = FadingGroup(tutorial.Transform, "TutorialGroup");
+        var (tutorial, group, _, panel) = ScreensBuilder.Popup<TutorialUI>(root, "TutorialPopup", "TutorialGroup", new Vector2(0f, 100f), new Vector2(880f, 920f), "STEER THE CLAW");
         tutorial._tutorialGroup = group;
-        ScreensBuilder.Veil(group.Transform);
-        var panel = Panel(group.Transform, "Panel", new Vector2(0f, 100f), new Vector2(880f, 920f), "STEER THE CLAW");
         var hand = Rect(panel, "Hand", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(200f, 200f));
         Picture(hand, "Art/UI/hand_pointer");
         Label(panel, "Message", new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(760f, 200f), "Drag left and right to catch monsters on the way up. Keep away from the spiky ones!", 46f, Ink);
-        tutorial._exitButton = Button(panel, "ExitButton", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(600f, 170f), Green, "GOT IT", 80f);
+        tutorial._exitButton = PanelButton(panel, "ExitButton", Green, "GOT IT", 80f);
         return tutorial;
     }
 }

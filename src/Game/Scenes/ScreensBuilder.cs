@@ -61,6 +61,21 @@ public static class ScreensBuilder
         return screen;
     }
 
+    /// <summary>
+    /// A pop-up screen: the screen object, a fading group in it over a veil, and a titled panel in
+    /// the group. The holder starts inactive unless <paramref name="startActive"/>.
+    /// </summary>
+    internal static (T Screen, CanvasGroup Group, Image Veil, RectTransform Panel) Popup<T>(
+        Transform root, string name, string groupName, Vector2 panelPosition, Vector2 panelSize, string title, bool startActive = false)
+        where T : Component, new()
+    {
+        var screen = Screen<T>(root, name, startActive);
+        var group = FadingGroup(screen.Transform, groupName);
+        var veil = Veil(group.Transform);
+        var panel = Panel(group.Transform, "Panel", panelPosition, panelSize, title);
+        return (screen, group, veil, panel);
+    }
+
     /// <summary>A full-screen dark veil that swallows touches, so the world cannot be touched through a pop-up.</summary>
     internal static Image Veil(Transform parent) => Fill(Stretch(parent, "Veil"), Backdrop, blocksTouches: true);
 }

@@ -105,6 +105,10 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A panel's main button, centred along its bottom edge.</summary>
+    public static Button PanelButton(RectTransform panel, string name, string face, string caption, float fontSize, string? icon = null) =>
+        Button(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(600f, 170f), face, caption, fontSize, icon);
+
     /// <summary>A light panel with a title in dark ink along its top.</summary>
     public static RectTransform Panel(Transform parent, string name, Vector2 position, Vector2 size, string? title, float titleSize = 76f)
     {
