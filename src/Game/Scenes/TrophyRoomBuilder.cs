@@ -81,29 +81,26 @@ public static class TrophyRoomBuilder
         // an owned cell is disabled too, and must not look faded
         button.Colors = ColorBlock.Default with { DisabledColor = Color.White };
 
-        var nameLabel = Label(Rect(cell, "Name", new Vector2(0f, 143f), new Vector2(260f, 60f)), 40f, Ink);
+        var nameLabel = Line(Rect(cell, "Name", new Vector2(0f, 143f), new Vector2(260f, 60f)), 40f, Ink);
 
-        var glow = Picture(Rect(cell, "Glow", new Vector2(0f, 28f), new Vector2(230f, 230f)), art.Glow);
+        var glow = UiKit.Picture(Rect(cell, "Glow", new Vector2(0f, 28f), new Vector2(230f, 230f)), art.Glow);
         glow.Color = GlowColor with { A = 0f };
         glow.Transform.LocalScale = Vector3.Zero;
 
-        var icon = Picture(Rect(cell, "Icon", new Vector2(0f, 28f), new Vector2(176f, 176f)), LoadIcon(kind));
-        icon.PreserveAspect = true;
+        var icon = UiKit.Picture(Rect(cell, "Icon", new Vector2(0f, 28f), new Vector2(176f, 176f)), LoadIcon(kind));
 
-        var countLabel = Label(Rect(cell, "Count", new Vector2(0f, -78f), new Vector2(250f, 40f)), 28f, CountInk);
+        var countLabel = Line(Rect(cell, "Count", new Vector2(0f, -78f), new Vector2(250f, 40f)), 28f, CountInk);
 
         var pill = Rect(cell, "Reward", new Vector2(0f, -134f), new Vector2(200f, 66f));
-        var pillImage = Picture(pill, art.Pill);
-        pillImage.Type = ImageType.Sliced;
-        var priceLabel = Label(Rect(pill, "Amount", new Vector2(0f, 4f), new Vector2(190f, 58f)), 38f, Color.White);
+        UiKit.Picture(pill, art.Pill, sliced: true);
+        var priceLabel = Line(Rect(pill, "Amount", new Vector2(0f, 4f), new Vector2(190f, 58f)), 38f, Color.White);
         var outline = priceLabel.GameObject.AddComponent<Outline>();
         outline.EffectColor = OutlineInk;
         outline.EffectDistance = new Vector2(2.5f, -2.5f);
 
-        var coin = Rect(cell, "Coin", Vector2.Zero, new Vector2(78f, 78f));
-        coin.AnchorMin = coin.AnchorMax = new Vector2(1f, 1f);
-        coin.AnchoredPosition = new Vector2(-10f, -10f); // a badge on the corner, clear of the name
-        Picture(coin, art.Coin).PreserveAspect = true;
+        // a badge on the corner, clear of the name
+        var coin = UiKit.Rect(cell, "Coin", new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(78f, 78f));
+        UiKit.Picture(coin, art.Coin);
 
         var box = go.AddComponent<ToyBox>();
         box._id = kind.Id;
@@ -223,31 +220,15 @@ public static class TrophyRoomBuilder
 
     private static Sprite LoadIcon(ToyKind kind) => Sprites.Load($"{ToyKinds.ArtFolder}{kind.Art}_common.png");
 
-    private static RectTransform Rect(RectTransform parent, string name, Vector2 position, Vector2 size)
-    {
-        var rt = new RectTransform();
-        _ = new GameObject(name, rt, parent);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
+    /// <summary>A rectangle centred in its parent.</summary>
+    private static RectTransform Rect(RectTransform parent, string name, Vector2 position, Vector2 size) =>
+        UiKit.Rect(parent, name, new Vector2(0.5f, 0.5f), position, size);
 
-    private static Image Picture(RectTransform at, Sprite sprite)
+    /// <summary>A one-line label; the cell writes its text.</summary>
+    private static Text Line(RectTransform at, float size, Color color)
     {
-        var image = at.GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(RectTransform at, float size, Color color)
-    {
-        var text = at.GameObject.AddComponent<Text>();
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
+        var text = UiKit.Label(at, "", size, color);
         text.WordWrap = false;
-        text.Color = color;
-        text.RaycastTarget = false;
         return text;
     }
 

@@ -42,10 +42,13 @@ public static class UiKit
     }
 
     /// <summary>A picture that keeps its proportions (or stretches as nine slices) and lets touches through.</summary>
-    public static Image Picture(RectTransform at, string path, bool sliced = false)
+    public static Image Picture(RectTransform at, string path, bool sliced = false) => Picture(at, Sprites.Load(path), sliced);
+
+    /// <summary>The same with a sprite already loaded, for builders that make many alike.</summary>
+    public static Image Picture(RectTransform at, Sprite sprite, bool sliced = false)
     {
         var image = at.GameObject.AddComponent<Image>();
-        image.Sprite = Sprites.Load(path);
+        image.Sprite = sprite;
         if (sliced) image.Type = ImageType.Sliced;
         else image.PreserveAspect = true;
         image.RaycastTarget = false;
