@@ -11,13 +11,6 @@ namespace Grabbleton.Game.Tests.Collection;
 
 public class ChristmasItemTests
 {
-    internal static Camera MainCamera()
-    {
-        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        go.Transform.Position = new Vector3(0f, 0f, -10f);
-        return go.AddComponent<Camera>();
-    }
-
     /// <summary>A stand-in for the claw: a kinematic trigger tagged "Claw".</summary>
     private static GameObject Claw(Vector3 at, string tag = "Claw")
     {
@@ -36,8 +29,7 @@ public class ChristmasItemTests
     public void The_machine_holds_three_seasonal_items_at_their_depths_with_triggers()
     {
         using var f = new EngineFixture();
-        StorageModule.Initialize();
-        var decor = MachineDecorBuilder.Build(null, MainCamera());
+        var decor = Decor.Build();
 
         Assert.Equal(["snowman", "santa", "gift"], decor.ChristmasItems.Select(i => i.itemName));
         foreach (var item in decor.ChristmasItems)
@@ -55,8 +47,7 @@ public class ChristmasItemTests
     public void An_item_wanders_between_its_limits()
     {
         using var f = new EngineFixture();
-        StorageModule.Initialize();
-        var item = Santa(MachineDecorBuilder.Build(null, MainCamera()));
+        var item = Santa(Decor.Build());
         float limit = -item._xScreeBorder;
         float step = item.Speed / 60f;
         float min = float.MaxValue, max = float.MinValue;
@@ -77,8 +68,7 @@ public class ChristmasItemTests
         var dir = Path.Combine(Path.GetTempPath(), "grabbleton-tests", Guid.NewGuid().ToString("N"));
         var first = new EngineFixture(dataDirectory: dir);
         var services = Services.Install();
-        StorageModule.Initialize();
-        var item = Santa(MachineDecorBuilder.Build(null, MainCamera()));
+        var item = Santa(Decor.Build());
         first.Step(2);
         var stranger = Claw(item.Transform.Position + new Vector3(0f, 3f, 0f), tag: "Untagged");
         first.Step(2);
@@ -100,8 +90,7 @@ public class ChristmasItemTests
         first.Host.Quit(); // the quit path writes the save file
 
         using var second = new EngineFixture(dataDirectory: dir);
-        StorageModule.Initialize();
-        var decor = MachineDecorBuilder.Build(null, MainCamera());
+        var decor = Decor.Build();
         second.Step(2);
         Assert.False(Santa(decor).GameObject.ActiveSelf);
         Assert.True(decor.ChristmasItems.Single(i => i.itemName == "snowman").GameObject.ActiveSelf);
@@ -113,7 +102,7 @@ public class ChristmasItemTests
         using var f = new EngineFixture();
         StorageModule.Initialize();
         StorageModule.SetValue("collect_christmas_gift_exist", 1);
-        var camera = MainCamera();
+        var camera = Decor.MainCamera();
         var blocks = BlockBuilder.Build(null, camera, null, 30);
         var decor = MachineDecorBuilder.Build(null, camera, blocks);
         var gift = decor.ChristmasItems.Single(i => i.itemName == "gift");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.UI;
 using Grabbleton.Game.Scenes;
 using Grabbleton.Game.Tests.Gameplay;
@@ -47,4 +48,21 @@ public sealed class TrophyRoom
     public static Vector2 Centre(Component c) => ((RectTransform)c.Transform).GetScreenRect().Center;
 
     public static string Label(Text? text) => text?.Value ?? "<no label>";
+}
+
+/// <summary>The machine's decoration over a fresh save store, its frame hung on a main camera.</summary>
+internal static class Decor
+{
+    public static MachineDecor Build()
+    {
+        StorageModule.Initialize();
+        return MachineDecorBuilder.Build(null, MainCamera());
+    }
+
+    public static Camera MainCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        go.Transform.Position = new Vector3(0f, 0f, -10f);
+        return go.AddComponent<Camera>();
+    }
 }

@@ -13,7 +13,7 @@ public class SteadyFrameTests
         using var f = new EngineFixture();
         var kind = ToyKinds.All[2];
         TrophyRoom.Open(f, () => StorageModule.SetValue(ToyKeys.StatusKey(kind.Id), 1), kind);
-        var decor = MachineDecorBuilder.Build(null, ChristmasItemTests.MainCamera());
+        var decor = MachineDecorBuilder.Build(null, Decor.MainCamera());
         foreach (var flyer in decor.Flyers) flyer.GameObject.SetActive(false); // their kicks come every few seconds
         f.Runner.StepSeconds(3f); // a whole light cycle, so every wait has run once
 

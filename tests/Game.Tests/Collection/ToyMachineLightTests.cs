@@ -29,8 +29,7 @@ public class ToyMachineLightTests
     public void One_pair_at_a_time_runs_down_the_sides_in_tenth_of_a_second_steps_then_rests_two_seconds()
     {
         using var f = new EngineFixture();
-        StorageModule.Initialize();
-        var light = MachineDecorBuilder.Build(null, ChristmasItemTests.MainCamera()).Light;
+        var light = Decor.Build().Light;
         int pairs = light._leftLights.Length;
         Assert.Equal(light._leftLights.Length, light._rightLights.Length);
         Assert.True(pairs >= 3);
@@ -67,7 +66,7 @@ public class ToyMachineLightTests
         var score = new GameObject("Score").AddComponent<ScoreUI>();
         ui._uiGroups[0] = main;
         ui._uiGroups[2] = score;
-        var light = MachineDecorBuilder.Build(null, ChristmasItemTests.MainCamera()).Light;
+        var light = MachineDecorBuilder.Build(null, Decor.MainCamera()).Light;
         var bar = light._topBar!;
         float rest = bar.LocalPosition.Y;
 

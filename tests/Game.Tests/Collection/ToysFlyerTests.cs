@@ -4,7 +4,6 @@ using Grabbleton.Engine.Physics2D;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Game.Scenes;
 using Grabbleton.TestSupport;
-using Vantle;
 
 namespace Grabbleton.Game.Tests.Collection;
 
@@ -58,8 +57,7 @@ public class ToysFlyerTests
     public void The_machine_keeps_its_decorative_toys_in_their_cases()
     {
         using var f = new EngineFixture(3);
-        StorageModule.Initialize();
-        var decor = MachineDecorBuilder.Build(null, ChristmasItemTests.MainCamera());
+        var decor = Decor.Build();
         Assert.Equal(4, decor.Flyers.Count);
         var start = decor.Flyers.Select(t => t.Transform.Position).ToArray();
         float highest = float.MinValue;
