@@ -54,6 +54,14 @@ internal sealed class MainSceneRun : IDisposable
         Runner.Step(4);
     }
 
+    /// <summary>The app goes to the background and comes back, which offers waiting offline earnings again; then the screens settle.</summary>
+    public void PauseAndResume()
+    {
+        Host.BroadcastPause(true);
+        Host.BroadcastPause(false);
+        Runner.StepSeconds(1.2f);
+    }
+
     public void StepUntil(Func<bool> condition, float seconds, string what) =>
         Assert.True(Runner.StepUntil(condition, (int)(seconds * 60f)), $"not within {seconds} s: {what}");
 

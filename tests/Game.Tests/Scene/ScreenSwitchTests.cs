@@ -51,10 +51,7 @@ public class ScreenSwitchTests
     {
         using var run = new MainSceneRun(beforeScene: () => PlayerPrefs.SetString(UpgradeController.OfflineAmountKey, "5000"));
         run.Tap(run.Ui.DailyBonusUI!._continueButton);
-        // the bonus took its place at launch; sending the app to the background offers it again
-        run.Host.BroadcastPause(true);
-        run.Host.BroadcastPause(false);
-        Settle(run);
+        run.PauseAndResume(); // the bonus took its place at launch
         Assert.Equal("Offline", run.ScreensUp());
         Assert.Equal("$3000", run.Ui.OfflineScreen!._moneyText!.Value);
         long before = MoneyController.Money.Value;

@@ -58,10 +58,7 @@ public class VideoOfferTests
         var services = Services.Install();
         run.Tap(run.Ui.DailyBonusUI!._continueButton);
         var offline = WithVideoButtons(run.Ui.OfflineScreen!, tripleChance);
-        // sending the app to the background offers the earnings again
-        run.Host.BroadcastPause(true);
-        run.Host.BroadcastPause(false);
-        run.Runner.StepSeconds(1.2f);
+        run.PauseAndResume();
         Assert.Equal("Offline", run.ScreensUp());
 
         AssertOffer(offline, multiplier);
