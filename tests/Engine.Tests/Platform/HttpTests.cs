@@ -39,20 +39,22 @@ public class HttpTests
         Assert.Equal(LoopbackServer.Data, Await(f, bytes).Value);
     }
 
-    public static TheoryData<string, int, bool> Failures => new()
+    // The 404 gets a generous timeout so a loaded machine cannot turn it into a timeout; the slow
+    // route never answers, so a short one is enough there.
+    public static TheoryData<string, int, bool, int> Failures => new()
     {
-        { "missing", 404, false },
-        { "slow", 0, true },
+        { "missing", 404, false, 10_000 },
+        { "slow", 0, true, 300 },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void Errors_and_timeouts_come_back_as_failed_results(string route, int status, bool timedOut)
+    public void Errors_and_timeouts_come_back_as_failed_results(string route, int status, bool timedOut, int timeoutMs)
     {
         using var server = new LoopbackServer();
         using var f = new EngineFixture();
 
-        var result = Await(f, Http.GetStringAsync(server.BaseUrl + route, TimeSpan.FromMilliseconds(300)));
+        var result = Await(f, Http.GetStringAsync(server.BaseUrl + route, TimeSpan.FromMilliseconds(timeoutMs)));
 
         Assert.False(result.Success);
         Assert.Equal(status, result.StatusCode);
