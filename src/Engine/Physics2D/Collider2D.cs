@@ -33,6 +33,14 @@ public abstract class Collider2D : Behaviour
     internal Vector2 BuiltScale;
     internal Vector2 BuiltPosition;
     internal float BuiltAngle;
+    /// <summary>
+    /// The fixture taken off when the collider was last switched off, kept to go back on the
+    /// same body: a toy switched on and off as its block scrolls by would otherwise build its
+    /// shape anew each time. Built with <see cref="BuiltPosition"/>, angle and scale.
+    /// </summary>
+    internal Fixture? Spare;
+    internal PhysicsBody? SpareBody;
+    internal int ShapeVersion, SpareShapeVersion;
 
     /// <summary>A trigger reports contacts and pushes nothing.</summary>
     public bool IsTrigger
@@ -86,6 +94,7 @@ public abstract class Collider2D : Behaviour
 
     protected void ShapeChanged()
     {
+        ShapeVersion++;
         if (Fixture is not null) EngineHost.Current.Physics.RebuildFixture(this);
     }
 

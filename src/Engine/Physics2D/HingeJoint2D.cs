@@ -130,14 +130,15 @@ public sealed class HingeJoint2D : Behaviour
     {
         var own = OwnBody();
         PhysicsBody? other = null;
-        bool reachable = own is not null;
+        bool reachable = own is { InWorld: true };
         if (reachable && _connectedBody is not null)
         {
             other = _connectedBody is { IsDestroyed: false, Gone: false } rb ? rb.Body : null;
-            reachable = other is { Removed: false } && !ReferenceEquals(other, own);
+            reachable = other is { Removed: false, InWorld: true } && !ReferenceEquals(other, own);
         }
         bool wanted = reachable && (own!.IsDynamic || (other?.IsDynamic ?? false));
-        if (_joint is not null && (!wanted || _dirty || !ReferenceEquals(own, _builtOwn) || !ReferenceEquals(other, _builtOther)))
+        // A joint the world dropped with a body that left it is built again.
+        if (_joint is not null && (!wanted || _dirty || _joint.World is null || !ReferenceEquals(own, _builtOwn) || !ReferenceEquals(other, _builtOther)))
             RemoveJoint(world);
         if (wanted && _joint is null) Build(world, own!, other);
     }

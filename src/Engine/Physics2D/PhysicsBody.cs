@@ -25,6 +25,10 @@ internal sealed class PhysicsBody
     public bool Jump = true;
     public int ActiveSlot = -1;
     public bool Removed;
+    /// <summary>In the solver's world. A disabled body leaves it at the next step, so bodies switched off cost the step nothing.</summary>
+    public bool InWorld = true;
+    /// <summary>Waiting in the list of disabled bodies to take out of the world.</summary>
+    public bool Leaving;
 
     /// <summary>Queued for the trigger pass between bodies the solver does not pair.</summary>
     public bool InScan;

@@ -35,6 +35,12 @@ public sealed partial class PhysicsWorld
         {
             if (pb.ActiveSlot >= 0) return;
             pb.Body.Enabled = true;
+            // Enabled first: adding to the world builds the shapes' proxies whatever the flag says.
+            if (!pb.InWorld)
+            {
+                _world.Add(pb.Body);
+                pb.InWorld = true;
+            }
             pb.ActiveSlot = _active.Count;
             _active.Add(pb);
             pb.Jump = true;
@@ -43,6 +49,11 @@ public sealed partial class PhysicsWorld
         }
         if (pb.ActiveSlot < 0) return;
         pb.Body.Enabled = false;
+        if (!pb.Leaving)
+        {
+            pb.Leaving = true;
+            _leaving.Add(pb);
+        }
         int slot = pb.ActiveSlot;
         var last = _active[^1];
         _active[slot] = last;
@@ -54,6 +65,39 @@ public sealed partial class PhysicsWorld
             pb.Driven = false;
             pb.Body.LinearVelocity = PhysicsMath.ToAether(pb.SavedVelocity);
             pb.Body.AngularVelocity = pb.SavedAngularVelocity;
+        }
+    }
+
+    /// <summary>
+    /// Takes the bodies disabled since the last step out of the solver's world, which walks
+    /// every body it holds at each step, enabled or not. Bodies with joints stay, so their
+    /// joints keep their anchors; they are few.
+    /// </summary>
+    private void LeaveWorld()
+    {
+        for (int i = 0; i < _leaving.Count; i++)
+        {
+            var pb = _leaving[i];
+            pb.Leaving = false;
+            if (pb.Removed || !pb.InWorld || pb.ActiveSlot >= 0 || pb.Body.Enabled || pb.Body.JointList is not null) continue;
+            _world.Remove(pb.Body);
+            pb.InWorld = false;
+        }
+        _leaving.Clear();
+    }
+
+    /// <summary>Back into the world, still disabled, for what only a body in the world can do (taking a shape off, being removed).</summary>
+    private void EnsureInWorld(PhysicsBody pb)
+    {
+        if (pb.InWorld || pb.Removed) return;
+        pb.Body.Enabled = true;
+        _world.Add(pb.Body);
+        pb.Body.Enabled = false;
+        pb.InWorld = true;
+        if (!pb.Leaving)
+        {
+            pb.Leaving = true;
+            _leaving.Add(pb);
         }
     }
 
@@ -106,6 +150,7 @@ public sealed partial class PhysicsWorld
         if (pb is null) return;
         rb.Gone = true;
         SetBodyEnabled(pb, false);
+        EnsureInWorld(pb);
         var orphans = pb.Colliders.ToArray();
         foreach (var c in orphans) RemoveFixture(c);
         for (int i = 0; i < _joints.Count; i++) _joints[i].OnBodyGone(this, pb);
@@ -188,8 +233,14 @@ public sealed partial class PhysicsWorld
     internal void ForgetCollider(Collider2D c)
     {
         DetachCollider(c);
+        c.Spare = null;
+        c.SpareBody = null;
         if (c.OwnBody is not { } own) return;
-        if (!own.Removed) { _world.Remove(own.Body); own.Removed = true; }
+        if (!own.Removed)
+        {
+            if (own.InWorld) _world.Remove(own.Body);
+            own.Removed = true;
+        }
         c.OwnBody = null;
     }
 
@@ -213,20 +264,29 @@ public sealed partial class PhysicsWorld
     /// <summary>Builds (or rebuilds) the collider's shape on <paramref name="pb"/>.</summary>
     private void PlaceFixture(Collider2D c, PhysicsBody pb)
     {
-        if (c.Fixture is { } old && c.Body is { Removed: false } oldBody) oldBody.Body.Remove(old);
+        if (c.Fixture is { } old && c.Body is { Removed: false } oldBody)
+        {
+            EnsureInWorld(oldBody);
+            oldBody.Body.Remove(old);
+        }
         if (c.Body is not null && !ReferenceEquals(c.Body, pb)) c.Body.Colliders.Remove(c);
+        EnsureInWorld(pb);
 
         ShapePose(c, pb, out var at, out float angle, out var scale);
-        Fixture fixture;
-        try { fixture = new Fixture(c.CreateShape(at, angle, scale)) { IsSensor = c.IsTrigger, Tag = c }; }
-        catch (Exception e)
+        var fixture = TakeSpare(c, pb, at, angle, scale);
+        if (fixture is null)
         {
-            Log.Exception(e, c);
-            c.Fixture = null;
-            c.Body = null;
-            pb.Colliders.Remove(c);
-            return;
+            try { fixture = new Fixture(c.CreateShape(at, angle, scale)) { Tag = c }; }
+            catch (Exception e)
+            {
+                Log.Exception(e, c);
+                c.Fixture = null;
+                c.Body = null;
+                pb.Colliders.Remove(c);
+                return;
+            }
         }
+        fixture.IsSensor = c.IsTrigger;
         pb.Body.Add(fixture);
         c.Fixture = fixture;
         c.Body = pb;
@@ -248,8 +308,27 @@ public sealed partial class PhysicsWorld
         if (pb is null) return;
         pb.Colliders.Remove(c);
         if (pb.Removed) return;
-        if (f is not null) pb.Body.Remove(f);
+        if (f is not null)
+        {
+            EnsureInWorld(pb);
+            pb.Body.Remove(f);
+            c.Spare = f;
+            c.SpareBody = pb;
+            c.SpareShapeVersion = c.ShapeVersion;
+        }
         ApplyMass(pb);
+    }
+
+    /// <summary>The collider's spare fixture when it was taken off this body and would be built the same now.</summary>
+    private static Fixture? TakeSpare(Collider2D c, PhysicsBody pb, Vector2 at, float angle, Vector2 scale)
+    {
+        var spare = c.Spare;
+        if (spare is null) return null;
+        bool same = ReferenceEquals(c.SpareBody, pb) && c.SpareShapeVersion == c.ShapeVersion
+            && Vector2.Distance(at, c.BuiltPosition) <= ShapeSlack && MathF.Abs(angle - c.BuiltAngle) <= ShapeSlack && !Differs(scale, c.BuiltScale);
+        c.Spare = null;
+        c.SpareBody = null;
+        return same && spare.Body is null ? spare : null;
     }
 
     /// <summary>Where the collider's shape sits in its body's frame, and the plane scale it is built with.</summary>

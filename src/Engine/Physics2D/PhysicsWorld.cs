@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> _teleported = new();
     private readonly List<Collider2D> _reattach = new();
     private readonly List<HingeJoint2D> _joints = new();
+    private readonly List<PhysicsBody> _leaving = new();
     private readonly TriggerContacts _triggers;
     private SolverIterations _iterations;
     private Body? _ground;
@@ -65,6 +66,7 @@ public sealed partial class PhysicsWorld
         _iterations.TOIPositionIterations = 20;
         _iterations.AutoClearForces = true;
 
+        LeaveWorld();
         PushBodies(dt);
         for (int i = 0; i < _joints.Count; i++) _joints[i].Sync(this);
         FindNewContacts();
