@@ -82,6 +82,9 @@ public class ReviveAndAutoplayTests
         using var run = new MainSceneRun();
         var summary = new GameSummary();
         summary.Track(run.Session);
+        var upgrades = Core.Upgrades!;
+        Upgrade[] all = [upgrades.DepthUpgrade, upgrades.ToyCountUpgrade, upgrades.OfflineEarningUpgrade];
+        int[] levelsBefore = all.Select(u => u.Level).ToArray();
         var autoplay = new HeadlessAutoplay(run.Runner, new AutoPlayer(3));
         for (int frame = 0; frame < 60 * 240 && !run.Host.QuitRequested; frame++) autoplay.Step();
 
@@ -89,7 +92,11 @@ public class ReviveAndAutoplayTests
         Assert.Equal(3, autoplay.Player.DivesDone);
         Assert.Equal(3, summary.Dives);
         Assert.Equal(SessionController.SessionState.Idle, run.Session.CurrentSessionState);
-        Assert.True(summary.Money > SessionController.FirstSessionMoney, $"money {summary.Money}");
+        // what the dives paid: the balance and what the upgrades it bought cost
+        long spent = 0;
+        for (int u = 0; u < all.Length; u++)
+            for (int level = levelsBefore[u]; level < all[u].Level; level++) spent += all[u].GepPriceAtLevel(level);
+        Assert.True(summary.Money + spent > SessionController.FirstSessionMoney, $"money {summary.Money}, spent {spent}");
         Assert.True(summary.Monsters > 0);
         Assert.Equal(summary.Money, MoneyController.Money.Value);
     }

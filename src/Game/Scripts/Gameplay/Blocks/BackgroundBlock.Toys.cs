@@ -5,7 +5,10 @@ using Grabbleton.Engine.Platform;
 /// <summary>
 /// The block's toys: made once from their templates, placed at dive start, reset after. Blocks
 /// added at run time make their toys the first time they are switched on: a deep player's
-/// launch adds thousands of blocks, most of which the claw never reaches.
+/// launch adds thousands of blocks, most of which the claw never reaches. For the same reason a
+/// switched-off block places its toys when it is next switched on, and a block whose toys were
+/// not placed since the last reset has nothing to reset: a dive's start and end cost only the
+/// blocks the claw passes.
 /// </summary>
 public sealed partial class BackgroundBlock
 {
@@ -17,6 +20,8 @@ public sealed partial class BackgroundBlock
     private bool _toysDeferred;
     private int _deferredPriceDepth;
     private bool _activationPending;
+    // Toys placed since the last reset; until then a toy needs a reset only if something else moved it.
+    private bool _toysInPlay;
 
     // Every block draws from its toys at each dive start; one scratch pool serves them all.
     private static readonly List<Toy> Pool = new();
@@ -106,11 +111,13 @@ public sealed partial class BackgroundBlock
     public void ResetAllToys()
     {
         _activationPending = false;
+        bool inPlay = _toysInPlay;
+        _toysInPlay = false;
         var holder = _toyHolder ? _toyHolder! : Transform;
         for (int i = 0; i < _spawnedToysList.Count; i++)
         {
             var toy = _spawnedToysList[i];
-            if (!toy) continue;
+            if (!toy || (!inPlay && toy.RestsUnder(holder))) continue;
             toy.Transform.SetParent(holder, false);
             toy.Reset();
         }
@@ -122,13 +129,16 @@ public sealed partial class BackgroundBlock
     /// </summary>
     public void ActivateRandomToys()
     {
-        if (_toysDeferred)
+        // An unseen block's toys are placed when it is switched on; nothing can see or touch them before.
+        if (_toysDeferred || !GameObject.ActiveInHierarchy)
         {
             _activationPending = true;
             return;
         }
+        _toysInPlay = true;
         var pool = Pool;
         pool.Clear();
+        float border = float.NaN; // the same for every toy of the block: asked once, when a toy is placed
         for (int i = 0; i < _spawnedToysList.Count; i++)
             if (_spawnedToysList[i]) pool.Add(_spawnedToysList[i]);
         for (int i = 0; i < _spawnPoints.Count; i++)
@@ -141,7 +151,8 @@ public sealed partial class BackgroundBlock
             var toy = pool[pick];
             pool.RemoveAt(pick);
             toy.Transform.Position = point!.Position;
-            toy.InitToy(-GetScreenBorder.GetScreenBorderAt(0f));
+            if (float.IsNaN(border)) border = -GetScreenBorder.GetScreenBorderAt(0f);
+            toy.InitToy(border);
             toy.GameObject.SetActive(true);
         }
         pool.Clear();

@@ -43,6 +43,8 @@ public partial class Toy : MonoBehaviour
     private float _xScreeBorder;
     private float _speed;
     private bool _switcher = true;
+    // The transform's version when the last reset finished; -1 before the first.
+    private int _restVersion = -1;
 
     public ToyStatus Status => _toyStatus;
     /// <summary>This dive's type.</summary>
@@ -208,5 +210,14 @@ public partial class Toy : MonoBehaviour
         if (_goodCoins is not null && _goodCoins) _goodCoins.SetActive(false);
         if (_badCoins is not null && _badCoins) _badCoins.SetActive(false);
         GameObject.SetActive(false);
+        _restVersion = t.Version;
     }
+
+    /// <summary>
+    /// True while nothing has moved or woken the toy since its last reset, so a reset would
+    /// change nothing: switched off, waiting, under <paramref name="holder"/>, its transform untouched.
+    /// </summary>
+    internal bool RestsUnder(Transform holder) =>
+        _restVersion >= 0 && !GameObject.ActiveSelf && _toyStatus == ToyStatus.waiting
+        && Transform.Version == _restVersion && ReferenceEquals(Transform.Parent, holder);
 }
