@@ -1,6 +1,10 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Rendering;
+using Grabbleton.Game.Scenes;
+using Grabbleton.Game.Tests.ToyPlay;
 using Grabbleton.TestSupport;
+using Vantle;
 using static Grabbleton.Game.Tests.Blocks.BlockTestKit;
 
 namespace Grabbleton.Game.Tests.Blocks;
@@ -83,5 +87,37 @@ public class SwitchedOffBlockTests
         Assert.Equal(Vector3.Zero, toy.Transform.LocalPosition);
         Assert.Equal(ToyStatus.waiting, toy.Status);
         Assert.False(toy.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("golden claw ran out")]
+    [InlineData("first dive's tutorial ended")]
+    public void A_block_reached_after_the_rules_changed_types_and_prices_its_toys_as_the_dive_began(string change)
+    {
+        bool tutorial = change == "first dive's tutorial ended";
+        using var rig = new ToyRig(seed: 4, firstDive: tutorial, remote: tutorial
+            ? new() { [ToyController.SpecialToySpawnChanceKey] = "100", [ToyController.BadToySpawnChanceKey] = "100" }
+            : null);
+        var blocks = BlockBuilder.Build(null, Camera.Main, rig.Toys, 3);
+        rig.Core._blocks = blocks;
+        var far = blocks.Blocks[2];
+        if (!tutorial) rig.Claw.IsGolden = true;
+
+        rig.Toys.ActivateRandomToys(); // the dive starts with the block far away
+        if (tutorial) StorageModule.SetValue(ToyKeys.TutorialTime, false);
+        else rig.Claw.IsGolden = false;
+        for (int dive = 0; dive < 10 && Moving(far) == 0; dive++)
+        {
+            far.GameObject.SetActive(true);
+            if (Moving(far) > 0) break;
+            far.GameObject.SetActive(false);
+            far.ResetAllToys();
+            far.ActivateRandomToys();
+        }
+
+        var placed = far.SpawnedToys.Where(t => t.Status == ToyStatus.moving).ToList();
+        Assert.NotEmpty(placed);
+        Assert.All(placed, t => Assert.Equal(ToyType.common, t.Type));
+        if (!tutorial) Assert.All(placed, t => Assert.Equal(2 * t.DefaultPrice, t.Price));
     }
 }

@@ -138,7 +138,10 @@ public sealed partial class BackgroundBlock
         _toysInPlay = true;
         var pool = Pool;
         pool.Clear();
-        float border = float.NaN; // the same for every toy of the block: asked once, when a toy is placed
+        // The same for every toy of the block: asked once, when a toy is placed. The rules are
+        // those of the dive's start, for a block the window reaches later.
+        float border = float.NaN;
+        ToyRules rules = default;
         for (int i = 0; i < _spawnedToysList.Count; i++)
             if (_spawnedToysList[i]) pool.Add(_spawnedToysList[i]);
         for (int i = 0; i < _spawnPoints.Count; i++)
@@ -151,8 +154,12 @@ public sealed partial class BackgroundBlock
             var toy = pool[pick];
             pool.RemoveAt(pick);
             toy.Transform.Position = point!.Position;
-            if (float.IsNaN(border)) border = -GetScreenBorder.GetScreenBorderAt(0f);
-            toy.InitToy(border);
+            if (float.IsNaN(border))
+            {
+                border = -GetScreenBorder.GetScreenBorderAt(0f);
+                rules = Klabo.Core.Toys?.DiveRules ?? ToyRules.Now();
+            }
+            toy.InitToy(border, rules);
             toy.GameObject.SetActive(true);
         }
         pool.Clear();

@@ -72,7 +72,10 @@ public partial class Toy : MonoBehaviour
     private static Claw? Calw => Core.Calw;
 
     /// <summary>Puts the toy in play: speed, a place across the screen and this dive's type. <paramref name="xPos"/> is the left screen edge.</summary>
-    public void InitToy(float xPos)
+    public void InitToy(float xPos) => InitToy(xPos, ToyRules.Now());
+
+    /// <summary>As <see cref="InitToy(float)"/>, typed by <paramref name="rules"/> (those of the dive's start for a block reached later).</summary>
+    internal void InitToy(float xPos, in ToyRules rules)
     {
         // minus the half-width of the screen at depth 0: the left edge
         _xScreeBorder = xPos;
@@ -80,7 +83,7 @@ public partial class Toy : MonoBehaviour
         var p = Transform.Position;
         p.X = GameRandom.Range(xPos, -xPos);
         Transform.Position = p;
-        InitToyType();
+        InitToyType(rules);
         _toyStatus = ToyStatus.moving;
     }
 
@@ -96,24 +99,23 @@ public partial class Toy : MonoBehaviour
     }
 
     /// <summary>Draws this dive's type; the first dive of an installation has only common toys.</summary>
-    public void InitToyType()
+    public void InitToyType() => InitToyType(ToyRules.Now());
+
+    private void InitToyType(in ToyRules rules)
     {
-        if (StorageModule.GetValue(ToyKeys.TutorialTime, true))
+        if (rules.Tutorial)
         {
             _toyType = ToyType.common;
-            ChangeToyPrice();
+            ChangeToyPrice(rules);
             return;
         }
-        var toys = Toys;
-        float special = toys is not null ? toys.SpecialToySpawnChance : ToyController.DefaultSpecialToySpawnChance;
-        float bad = toys is not null ? toys.BadToySpawnChance : ToyController.DefaultBadToySpawnChance;
-        if (GameRandom.Value >= special / 100f)
+        if (GameRandom.Value >= rules.SpecialChance / 100f)
         {
             _toyType = ToyType.common;
-            ChangeToyPrice();
+            ChangeToyPrice(rules);
             return;
         }
-        if (GameRandom.Value < bad / 100f)
+        if (GameRandom.Value < rules.BadChance / 100f)
         {
             _toyType = ToyType.bad;
             PrepareParticles(ToyType.bad);
@@ -121,24 +123,22 @@ public partial class Toy : MonoBehaviour
             return;
         }
         _toyType = ToyType.good;
-        ChangeToyPrice();
+        ChangeToyPrice(rules);
         PrepareParticles(ToyType.good);
         PickRandomSprite();
     }
 
     /// <summary>Applies the good-toy and golden multipliers once to the current price.</summary>
-    public void ChangeToyPrice()
+    public void ChangeToyPrice() => ChangeToyPrice(ToyRules.Now());
+
+    private void ChangeToyPrice(in ToyRules rules)
     {
         // Saturates instead of wrapping, so a huge price never turns negative.
         long price = _price;
         if (_toyType == ToyType.good) price *= 2;
-        var claw = Calw;
-        if (claw is not null)
-        {
-            if (claw.IsGolden) price *= 2;
-            if (claw.IsGoldenOfferX3) price *= 3;
-            if (claw.IsPrimeOfferActivated) price *= 4;
-        }
+        if (rules.Golden) price *= 2;
+        if (rules.GoldenX3) price *= 3;
+        if (rules.Prime) price *= 4;
         _price = (int)Math.Clamp(price, int.MinValue, int.MaxValue);
     }
 

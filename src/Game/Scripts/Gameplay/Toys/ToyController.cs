@@ -32,6 +32,7 @@ public partial class ToyController : MonoBehaviour
     private float _badToySpawnChance = DefaultBadToySpawnChance;
     private IRemoteConfig? _waitingConfig;
     private Action? _onFetchComplete;
+    private ToyRules? _diveRules;
 
     /// <summary>Raised with true when the claw is full; the claw's trigger goes off with it, so no later toy can follow.</summary>
     public event Action<bool> AllToysCaught
@@ -49,6 +50,8 @@ public partial class ToyController : MonoBehaviour
     public float SpecialToySpawnChance => _specialToySpawnChance;
     /// <summary>Percent chance that a special toy is bad.</summary>
     public float BadToySpawnChance => _badToySpawnChance;
+    /// <summary>The type and price rules read at this dive's start; null between dives.</summary>
+    public ToyRules? DiveRules => _diveRules;
 
     /// <summary>Start-up step 5.</summary>
     public void Init() => InitializeSpawnChances();
@@ -122,6 +125,7 @@ public partial class ToyController : MonoBehaviour
     /// <summary>Dive start: every block switches some of its toys on.</summary>
     public void ActivateRandomToys()
     {
+        _diveRules = ToyRules.Now();
         var blocks = Core.Blocks;
         if (blocks is null) return;
         foreach (var block in blocks.Blocks)
@@ -131,6 +135,7 @@ public partial class ToyController : MonoBehaviour
     /// <summary>Session reset: every toy of every block goes back to its holder, waiting.</summary>
     public void ResetAllAssignendToys()
     {
+        _diveRules = null;
         var blocks = Core.Blocks;
         if (blocks is null) return;
         foreach (var block in blocks.Blocks)
