@@ -113,7 +113,8 @@ internal sealed class ClawPilot
     {
         _toys.Clear();
         _predicted.Clear();
-        var blocks = Core.Blocks?.Blocks;
+        // Only switched-on blocks hold wandering toys; a deep machine has thousands of others.
+        var blocks = Core.Blocks?.EnabledBlocks;
         if (blocks is null) return;
         float now = Time.GameTime;
         for (int b = 0; b < blocks.Count; b++)
