@@ -121,11 +121,15 @@ public static class BlockBuilder
         label.SortingOrder = LabelOrder;
         block._depthText = label;
 
+        // The points are only places: kept under a switched-off holder, they are skipped each
+        // time the block is switched on and off as the claw passes.
+        var pointHolder = new GameObject("Spawn points", null, go.Transform);
+        pointHolder.SetActive(false);
         int points = 3 + variant % 3;
         float span = halfWidth * 1.4f;
         for (int i = 0; i < points; i++)
         {
-            var point = new GameObject("Spawn point", null, go.Transform).Transform;
+            var point = new GameObject("Spawn point", null, pointHolder.Transform).Transform;
             float x = -span * 0.5f + span * (i + 0.5f) / points;
             float y = ((i + variant) * 0.618034f % 1f - 0.5f) * (BlockHeight - 1.2f);
             point.LocalPosition = new Vector3(x, y, 0f);

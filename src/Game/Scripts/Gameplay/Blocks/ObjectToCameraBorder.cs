@@ -24,5 +24,7 @@ public sealed class ObjectToCameraBorder : Behaviour
         float distance = (camera.Transform.Position.Z - position.Z) * (int)_objectPos;
         var edge = camera.ScreenToWorldPoint(new Vector3(0f, 0.5f, distance));
         Transform.Position = new Vector3(edge.X, position.Y, position.Z);
+        // Its work is done: switched off, the block's many switch-ons as the claw passes skip it.
+        Enabled = false;
     }
 }

@@ -26,5 +26,7 @@ public sealed class SpriteToScreenWidth : Behaviour
         }
         float width = 4f * camera.OrthographicSize * (float)Screen.Width / (float)Screen.Height;
         renderer.Size = new Vector2(width, renderer.Size.Y);
+        // Its work is done: switched off, the block's many switch-ons as the claw passes skip it.
+        Enabled = false;
     }
 }
