@@ -64,7 +64,7 @@ public static class ToyFactory
     /// </summary>
     public static Toy Instantiate(ToyTemplate template, Transform? parent)
     {
-        var go = new GameObject("Toy " + template.DisplayName, null, parent);
+        var go = new GameObject(template.InstanceName, null, parent);
         go.SetActive(false); // components wake up only when a dive switches the toy on
 
         var body = go.AddComponent<SpriteRenderer>();
@@ -94,8 +94,8 @@ public static class ToyFactory
         toy._spriteRenderer = body;
         toy._shadowRenderer = shadow;
         toy._defaultSprite = template.DefaultSprite;
-        toy._goodSprites = new List<Sprite>(template.GoodSprites);
-        toy._badSprites = new List<Sprite>(template.BadSprites);
+        toy._goodSprites = template.GoodSpriteList;
+        toy._badSprites = template.BadSpriteList;
         toy._joint2D = joint;
         toy._rigidbody2D = rigidbody;
         toy._boxCollider2D = collider;
@@ -109,6 +109,13 @@ public static class ToyFactory
     private sealed class ToyEffects
     {
         private Sprite _sparkle = null!, _smoke = null!, _dot = null!;
+
+        // Curves and gradients never change: one of each serves every effect made from the template.
+        private static readonly Gradient SparkleFade = new([(0f, Color.White)], [(0f, 0f), (0.25f, 1f), (1f, 0f)]);
+        private static readonly LinearCurve SparkleSize = new((0f, 0.3f), (0.3f, 1f), (1f, 0.2f));
+        private static readonly Gradient SmokeFade = new([(0f, Color.White)], [(0f, 0f), (0.2f, 1f), (1f, 0f)]);
+        private static readonly LinearCurve SmokeGrowth = LinearCurve.Linear(0.6f, 1.5f);
+        private static readonly Gradient SparkFade = new([(0f, Color.White)], [(0f, 1f), (1f, 0f)]);
 
         public static ToyEffects Load() => new()
         {
@@ -135,8 +142,8 @@ public static class ToyFactory
             sparkles.StartRotation = RandomRange.Between(0f, 90f);
             sparkles.RotationOverLifetime = RandomRange.Between(60f, 160f);
             sparkles.StartColor = RandomColor.Between(new Color(1f, 0.83f, 0.25f), new Color(1f, 0.97f, 0.7f));
-            sparkles.ColorOverLifetime = new Gradient([(0f, Color.White)], [(0f, 0f), (0.25f, 1f), (1f, 0f)]);
-            sparkles.SizeOverLifetime = new LinearCurve((0f, 0.3f), (0.3f, 1f), (1f, 0.2f));
+            sparkles.ColorOverLifetime = SparkleFade;
+            sparkles.SizeOverLifetime = SparkleSize;
             sparkles.MaxParticles = 16;
             return go;
         }
@@ -159,8 +166,8 @@ public static class ToyFactory
             smoke.StartRotation = RandomRange.Between(0f, 360f);
             smoke.RotationOverLifetime = RandomRange.Between(-40f, 40f);
             smoke.StartColor = RandomColor.Between(new Color(0.16f, 0.02f, 0.08f, 0.9f), new Color(0.42f, 0.05f, 0.08f, 0.8f));
-            smoke.ColorOverLifetime = new Gradient([(0f, Color.White)], [(0f, 0f), (0.2f, 1f), (1f, 0f)]);
-            smoke.SizeOverLifetime = LinearCurve.Linear(0.6f, 1.5f);
+            smoke.ColorOverLifetime = SmokeFade;
+            smoke.SizeOverLifetime = SmokeGrowth;
             smoke.MaxParticles = 16;
 
             var sparksObject = new GameObject("Red sparks", null, go.Transform);
@@ -178,7 +185,7 @@ public static class ToyFactory
             sparks.StartSize = RandomRange.Between(0.07f, 0.14f);
             sparks.GravityModifier = 0.15f;
             sparks.StartColor = RandomColor.Between(new Color(1f, 0.15f, 0.08f), new Color(1f, 0.55f, 0.1f));
-            sparks.ColorOverLifetime = new Gradient([(0f, Color.White)], [(0f, 1f), (1f, 0f)]);
+            sparks.ColorOverLifetime = SparkFade;
             sparks.MaxParticles = 18;
             return go;
         }

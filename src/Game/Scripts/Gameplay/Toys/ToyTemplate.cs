@@ -12,6 +12,8 @@ public delegate GameObject EffectTemplate(Transform parent);
 public sealed class ToyTemplate
 {
     private readonly Func<ToyTemplate, Transform?, Toy> _builder;
+    private string? _instanceName;
+    private List<Sprite>? _goodList, _badList;
 
     public ToyTemplate(Func<ToyTemplate, Transform?, Toy> builder) => _builder = builder;
 
@@ -26,6 +28,16 @@ public sealed class ToyTemplate
     public EffectTemplate? GoodParticles { get; init; }
     public EffectTemplate? BadParticles { get; init; }
     public FloatingMoneyTemplate? FloatingMoney { get; init; }
+
+    /// <summary>The scene-object name of every instance, made once.</summary>
+    internal string InstanceName => _instanceName ??= "Toy " + DisplayName;
+
+    /// <summary>
+    /// The good and bad looks as the lists a toy holds. One list per kind, shared by its toys:
+    /// a deep dive makes thousands of toys, and no toy changes its looks.
+    /// </summary>
+    internal List<Sprite> GoodSpriteList => _goodList ??= new List<Sprite>(GoodSprites);
+    internal List<Sprite> BadSpriteList => _badList ??= new List<Sprite>(BadSprites);
 
     /// <summary>A new toy of this kind under <paramref name="parent"/>, inactive and reset (status waiting, type common).</summary>
     public Toy Instantiate(Transform? parent) => _builder(this, parent);
