@@ -16,6 +16,8 @@ public sealed class RunOptions
     public string? ScreenshotFile { get; set; }
     /// <summary>The engine's showcase scene instead of the game.</summary>
     public bool Showcase { get; set; }
+    /// <summary>Headless only, for the launch benchmark: quit through the normal quit path once the main screen is up.</summary>
+    public bool UntilMainScreen { get; set; }
     public bool Help { get; set; }
 }
 
@@ -54,6 +56,7 @@ public static class CommandLine
                 case "--help": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--showcase": o.Showcase = true; break;
+                case "--until-main-screen": o.UntilMainScreen = true; break; // not in the usage text: a tool's option
                 case "--data-dir": if (!Text(args, ref i, a, out var dir, out error)) return null; o.DataDirectory = dir; break;
                 case "--settings":
                     if (!Text(args, ref i, a, out var file, out error)) return null;
@@ -73,6 +76,8 @@ public static class CommandLine
         }
         if (o.Showcase && o.Autoplay > 0)
             return Fail("--autoplay plays the game; it cannot be used with --showcase", out error);
+        if (o.UntilMainScreen && (!o.Headless || o.Showcase))
+            return Fail("--until-main-screen needs the game run headless", out error);
         if (o.Headless && o.ScreenshotFile is not null)
             return Fail("--screenshot needs the window; it cannot be used with --headless", out error);
         return o;

@@ -57,7 +57,7 @@ public static class Launcher
                 var runner = new HeadlessRunner(engineOptions);
                 host = runner.Host;
                 StartScene(host, options.Showcase, summary);
-                RunHeadless(runner, player is null ? null : new HeadlessAutoplay(runner, player), options.Frames, stop.Token);
+                RunHeadless(runner, player is null ? null : new HeadlessAutoplay(runner, player), options, wall, stop.Token);
             }
             else
             {
@@ -86,17 +86,28 @@ public static class Launcher
     }
 
     /// <summary>Frames as fast as the machine allows until the frame budget, a quit or a stop signal; the built-in player's finger when it plays.</summary>
-    private static void RunHeadless(HeadlessRunner runner, HeadlessAutoplay? autoplay, int frames, CancellationToken stop)
+    private static void RunHeadless(HeadlessRunner runner, HeadlessAutoplay? autoplay, RunOptions options, Stopwatch wall, CancellationToken stop)
     {
         var host = runner.Host;
+        int frames = options.Frames;
         while (!host.HasQuit)
         {
             if (stop.IsCancellationRequested) { host.Quit(); break; }
             if (autoplay is not null) autoplay.Step();
             else runner.Step();
-            if (frames > 0 && host.Time.FrameCount >= frames) host.Quit();
+            if (options.UntilMainScreen && MainScreenUp())
+            {
+                Log.Info($"Grabbleton: main screen up after {host.Time.FrameCount} frames, {wall.Elapsed.TotalSeconds:F3} s");
+                host.Quit();
+            }
+            else if (frames > 0 && host.Time.FrameCount >= frames) host.Quit();
         }
     }
+
+    /// <summary>The game came up: the dive states rest in idle with the main screen shown.</summary>
+    private static bool MainScreenUp() =>
+        SessionController.HasInstance && SessionController.Instance!.CurrentSessionState == SessionController.SessionState.Idle
+        && Klabo.Core.UI?.MainScreen is { } main && main.GameObject.ActiveInHierarchy;
 
     /// <summary>The game: the save store first, then the main scene; or the engine's showcase when asked for.</summary>
     private static void StartScene(EngineHost host, bool showcase, GameSummary summary)

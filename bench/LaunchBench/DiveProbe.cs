@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Numerics;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Hosting;
+using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Storage;
+using Grabbleton.Engine.UI;
+using Grabbleton.Game.Scenes;
+using Klabo;
+using Vantle;
+
+namespace Grabbleton.LaunchBench;
+
+/// <summary>
+/// Engine frames of whole dives in the real main scene, in this process: a player with the given
+/// depth level, past the first-dive pop-up, presses the play field once (no steering) and the
+/// frames from that touch until the finish screen is up are timed one by one; then the claim
+/// is tapped and the next dive starts from the main screen. Only the engine frame is timed.
+/// </summary>
+internal static class DiveProbe
+{
+    /// <summary>One scene's dives: every timed frame in order, the frames of each dive, and what the garbage collector did meanwhile.</summary>
+    public sealed record Result(int DepthLevel, bool DrawList, List<double> FrameMs, List<ClawState> FrameClaw, List<int> FramesPerDive,
+        List<long> BytesPerDive, double GcPauseMs, int Collections, int Blocks, int BlocksWithToys, bool Capped)
+    {
+        /// <summary>Frames of dive <paramref name="index"/> (0-based).</summary>
+        public IEnumerable<double> Dive(int index) => FrameMs.Skip(FramesPerDive.Take(index).Sum()).Take(FramesPerDive[index]);
+    }
+
+    private const int MaxDiveFrames = 60 * 60 * 10;
+    private static readonly Vector2 PlayField = new(540f, 860f);
+
+    public static Result Run(int depthLevel, int dives, bool drawList, int seed)
+    {
+        string dir = BenchPaths.FreshDataDirectory("dive" + depthLevel);
+        Log.SetSinks(); // quiet: the scene's own lines are not part of the figures
+        var runner = new HeadlessRunner(new EngineOptions
+        {
+            Seed = seed,
+            Clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc)),
+            DataDirectory = dir,
+            AssetsDirectory = BenchPaths.Assets,
+        });
+        var host = runner.Host;
+        try
+        {
+            StorageModule.Initialize();
+            PlayerPrefs.SetInt(UpgradeController.DepthUpgradeKey, depthLevel);
+            PlayerPrefs.SetString(MoneyController.MoneyKey, "1000");
+            StorageModule.SetValue(global::Claw.TutorialKey, false);
+            MainSceneBuilder.Register(host.Scenes);
+            host.Scenes.LoadSceneNow(MainSceneBuilder.SceneName);
+
+            var frames = new List<double>(8192);
+            var claw = new List<ClawState>(8192);
+            var perDive = new List<int>(dives);
+            var bytes = new List<long>(dives);
+            bool capped = false;
+            var pause = TimeSpan.Zero;
+            int collections = 0;
+            var clock = new Stopwatch();
+            for (int d = 0; d < dives && !capped; d++)
+            {
+                Settle(runner);
+                runner.Touch(PlayField, holdFrames: 3);
+                int count = 0;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                var pauseBefore = GC.GetTotalPauseDuration();
+                int collectionsBefore = GC.CollectionCount(0);
+                while (Core.UI?.CurrentGroup is not FinishUI)
+                {
+                    if (++count > MaxDiveFrames) { capped = true; break; }
+                    claw.Add(Core.Calw?.State ?? ClawState.idle);
+                    clock.Restart();
+                    runner.Step(1, drawList);
+                    frames.Add(clock.Elapsed.TotalMilliseconds);
+                }
+                bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                pause += GC.GetTotalPauseDuration() - pauseBefore;
+                collections += GC.CollectionCount(0) - collectionsBefore;
+                perDive.Add(Math.Min(count, MaxDiveFrames));
+            }
+
+            var blocks = Core.Blocks?.Blocks ?? new List<BackgroundBlock>();
+            int withToys = 0;
+            for (int i = 0; i < blocks.Count; i++)
+                if (blocks[i] && !blocks[i].ToysDeferred) withToys++;
+            return new Result(depthLevel, drawList, frames, claw, perDive, bytes, pause.TotalMilliseconds, collections, blocks.Count, withToys, capped);
+        }
+        finally
+        {
+            if (!host.HasQuit) host.Quit();
+            BenchPaths.Remove(dir);
+        }
+    }
+
+    /// <summary>Taps through whatever stands between now and an idle main screen: the finish screen's claim, the daily bonus, offline earnings.</summary>
+    private static void Settle(HeadlessRunner runner)
+    {
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            var ui = Core.UI ?? throw new InvalidOperationException("the main scene has no screen holder");
+            var session = SessionController.Instance ?? throw new InvalidOperationException("the main scene has no session controller");
+            var button = Waiting(ui);
+            if (button is not null)
+            {
+                runner.Touch(((RectTransform)button.Transform).GetScreenRect().Center, holdFrames: 2);
+                runner.Step(20);
+                continue;
+            }
+            if (session.CurrentSessionState == SessionController.SessionState.Idle && ui.MainScreen is { } main
+                && ReferenceEquals(ui.CurrentGroup, main) && Core.Calw?.State == ClawState.idle)
+            {
+                runner.Step(30); // the cards slide in
+                return;
+            }
+            runner.Step();
+        }
+        throw new InvalidOperationException("the main screen did not come back within a minute");
+    }
+
+    private static Button? Waiting(UIController ui)
+    {
+        if (ui.FinishScreen is { } finish && finish.GameObject.ActiveInHierarchy && Shown(finish._finishGroup)) return finish._claimCoins;
+        if (ui.DailyBonusUI is { } bonus && bonus.GameObject.ActiveInHierarchy && Shown(bonus._dailyBonusGroup)) return bonus._continueButton;
+        if (ui.OfflineScreen is { } offline && offline.GameObject.ActiveInHierarchy && Shown(offline._offlineGroup)) return offline._claimCoins;
+        return null;
+    }
+
+    private static bool Shown(CanvasGroup? group) => group is null || group.Alpha >= 0.99f;
+}

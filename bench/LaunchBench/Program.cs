@@ -1,0 +1,116 @@
+using System.Globalization;
+using Grabbleton.LaunchBench;
+using Klabo;
+
+// Launch of a fresh player at depth level 1 and 999 (time to the main screen and peak memory of
+// the real executable), the engine frame of a dive at both levels, and the cost of wandering toys.
+// Run with: dotnet run -c Release --project bench/LaunchBench [-- options]
+// Options: --only launch|dive|wander  --runs N (launches per level, 5)  --rounds N (dive scenes per level, 3)  --dives N (per scene, 3)
+//          --toys N (200)  --frames N (timed frames of the toys run, 3000)  --seed N (1)
+string? only = null;
+int runs = 5, rounds = 3, dives = 3, toys = 200, frames = 3000, seed = 1;
+for (int i = 0; i < args.Length; i++)
+{
+    string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    int Number() => int.Parse(Value(), CultureInfo.InvariantCulture);
+    switch (args[i])
+    {
+        case "--only": only = Value(); break;
+        case "--runs": runs = Number(); break;
+        case "--dives": dives = Number(); break;
+        case "--rounds": rounds = Number(); break;
+        case "--toys": toys = Number(); break;
+        case "--frames": frames = Number(); break;
+        case "--seed": seed = Number(); break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
+    }
+}
+int[] levels = [1, 999];
+const long Money = 100_000_000;
+bool allMet = true;
+
+if (only is null or "launch")
+{
+    Console.WriteLine($"Launch to the main screen: dotnet {Path.GetFileName(BenchPaths.GameDll())} --headless --until-main-screen, fresh data folder, \"Money\" {Money}, {runs} runs per level");
+    Console.WriteLine("  times from the spawn of the process (ms): to the \"main screen up\" line / to the exit; in-process = the game's own clock from its launcher's start");
+    LaunchProbe.Run(1, Money, seed); // the first start warms the disk cache
+    foreach (int level in levels)
+    {
+        var results = new List<LaunchProbe.Result>();
+        for (int r = 0; r < runs; r++) results.Add(LaunchProbe.Run(level, Money, seed));
+        if (results.Exists(r => r.ExitCode != 0 || r.ToMainScreenMs < 0 || r.DepthLevel != level))
+        {
+            var bad = results.Find(r => r.ExitCode != 0 || r.ToMainScreenMs < 0 || r.DepthLevel != level);
+            Console.WriteLine($"  depth level {level}: the launch failed (exit {bad.ExitCode}, depth level in the summary {bad.DepthLevel}, main screen line {(bad.ToMainScreenMs >= 0 ? "seen" : "missing")})");
+            allMet = false;
+            continue;
+        }
+        var toMain = FrameStats.Of(results.ConvertAll(r => r.ToMainScreenMs));
+        var toExit = FrameStats.Of(results.ConvertAll(r => r.ToExitMs));
+        var inProcess = FrameStats.Of(results.ConvertAll(r => r.InProcessMs));
+        double peakMb = results.Max(r => r.PeakKb) / 1024.0;
+        Console.WriteLine($"  depth level {level,3}: to main screen median {toMain.Median:F0}, worst {toMain.Max:F0}; to exit median {toExit.Median:F0}; in-process median {inProcess.Median:F0}; peak memory (VmHWM) {peakMb:F1} MB");
+        if (level == 999)
+        {
+            bool met = toMain.Max < 2000 && peakMb < 400;
+            allMet &= met;
+            Console.WriteLine($"    targets at 999: launch under 2 s, peak under 400 MB: {(met ? "met" : "MISSED")}");
+        }
+    }
+}
+
+if (only is null or "dive")
+{
+    Console.WriteLine($"Dive frames in process: the real main scene, one touch on the play field (no steering), timed from the touch to the finish screen;");
+    Console.WriteLine($"  {rounds} rounds of a fresh scene per level, levels interleaved, {dives} dives per scene; ms per engine frame");
+    foreach (int level in levels) DiveProbe.Run(level, 2, false, seed); // warm-up: the first scenes pay for compiling
+    foreach (bool draw in new[] { false, true })
+    {
+        Console.WriteLine(draw ? "  frame with the draw list built, as the window runs it:" : "  headless frame (no draw list):");
+        var byLevel = new Dictionary<int, List<DiveProbe.Result>>();
+        foreach (int level in levels) byLevel[level] = new List<DiveProbe.Result>();
+        for (int round = 0; round < rounds; round++)
+            foreach (int level in levels) byLevel[level].Add(DiveProbe.Run(level, dives, draw, seed));
+
+        var mean = new Dictionary<int, (double All, double First, double Later, double Median)>();
+        foreach (int level in levels)
+        {
+            var runsOf = byLevel[level];
+            var all = runsOf.SelectMany(r => r.FrameMs).ToList();
+            var first = runsOf.SelectMany(r => r.Dive(0)).ToList();
+            var later = runsOf.SelectMany(r => Enumerable.Range(1, r.FramesPerDive.Count - 1).SelectMany(r.Dive)).ToList();
+            var stats = FrameStats.Of(all);
+            mean[level] = (stats.Mean, first.Average(), later.Count > 0 ? later.Average() : double.NaN, stats.Median);
+            long bytes = runsOf.Sum(r => r.BytesPerDive.Sum());
+            Console.WriteLine($"    depth level {level,3}: {stats}; first dive mean {first.Average():F3}, later dives {mean[level].Later:F3}");
+            Console.WriteLine($"      {(double)bytes / all.Count:F0} B allocated per frame (KB per dive {string.Join("/", runsOf[0].BytesPerDive.Select(b => b / 1024))}); {runsOf.Sum(r => r.Collections)} collections, {runsOf.Sum(r => r.GcPauseMs):F1} ms of pauses;" +
+                $" frames per dive {string.Join("/", runsOf[0].FramesPerDive)}; blocks {runsOf[0].Blocks}, {runsOf[0].BlocksWithToys} with toys made after a scene's dives" +
+                (runsOf.Any(r => r.Capped) ? "; SOME DIVES CAPPED" : ""));
+            var states = new List<string>();
+            foreach (var state in Enum.GetValues<ClawState>())
+            {
+                var ofState = runsOf.SelectMany(r => r.FrameMs.Where((_, i) => r.FrameClaw[i] == state)).ToList();
+                if (ofState.Count > 0) states.Add($"{state} {ofState.Average():F3} ({ofState.Count})");
+            }
+            Console.WriteLine($"      mean by claw state: {string.Join(", ", states)}");
+        }
+        double ratio = mean[999].All / mean[1].All;
+        bool met = ratio <= 1.5;
+        allMet &= met;
+        Console.WriteLine($"    999 / 1: mean frame {ratio:F2} (target at most 1.5: {(met ? "met" : "MISSED")}); first dive {mean[999].First / mean[1].First:F2}, later dives {mean[999].Later / mean[1].Later:F2}, median frame {mean[999].Median / mean[1].Median:F2}");
+    }
+}
+
+if (only is null or "wander")
+{
+    Console.WriteLine($"{toys} toys in play ({frames} frames after 600 of warm-up; ms per engine frame)");
+    foreach (bool draw in new[] { false, true })
+        foreach (var variant in Enum.GetValues<WanderProbe.Variant>())
+        {
+            var r = WanderProbe.Run(variant, toys, frames, draw, seed);
+            Console.WriteLine($"  {variant,-24}{(draw ? " + draw list" : "            ")}: {r.Frames}; {r.BytesPerFrame:F1} B per frame; bodies in the simulation {r.Bodies}");
+        }
+}
+
+Console.WriteLine(allMet ? "All targets met." : "Some targets were missed.");
+return allMet ? 0 : 1;
