@@ -8,7 +8,8 @@ using Grabbleton.Engine.Platform;
 /// launch adds thousands of blocks, most of which the claw never reaches. For the same reason a
 /// switched-off block places its toys when it is next switched on, and a block whose toys were
 /// not placed since the last reset has nothing to reset: a dive's start and end cost only the
-/// blocks the claw passes.
+/// blocks the claw passes. Their toys are also lent: a block leaving the window hands toys the
+/// claw has not touched to a shared pool and takes toys of its kinds from it when switched on again.
 /// </summary>
 public sealed partial class BackgroundBlock
 {
@@ -22,6 +23,8 @@ public sealed partial class BackgroundBlock
     private bool _activationPending;
     // Toys placed since the last reset; until then a toy needs a reset only if something else moved it.
     private bool _toysInPlay;
+    // Where this block's toys come from and go back to when it leaves the window; null for toys of its own.
+    private ToyPool? _toyPool;
 
     // Every block draws from its toys at each dive start; one scratch pool serves them all.
     private static readonly List<Toy> Pool = new();
@@ -41,11 +44,14 @@ public sealed partial class BackgroundBlock
     /// <summary>
     /// Spawns the assigned toys and prices them for <paramref name="priceDepth"/> when the block
     /// is first switched on, instead of now. A dive that starts before that places the toys then.
+    /// With a <paramref name="pool"/>, the toys are taken from it and go back to it when the
+    /// block is switched off untouched (<see cref="ReturnToysToPool"/>).
     /// </summary>
-    public void SpawnToysWhenEnabled(int priceDepth)
+    public void SpawnToysWhenEnabled(int priceDepth, ToyPool? pool = null)
     {
         _toysDeferred = true;
         _deferredPriceDepth = priceDepth;
+        _toyPool = pool;
         if (GameObject.ActiveInHierarchy) OnEnable();
     }
 
@@ -74,12 +80,37 @@ public sealed partial class BackgroundBlock
                 Log.Warning($"BackgroundBlock.SpawnAssignedToys: toy {i} of '{Name}' has no template; skipped.", this);
                 continue;
             }
-            var toy = template.Instantiate(holder);
+            var toy = _toyPool is not null ? _toyPool.Take(template, holder) : template.Instantiate(holder);
             toy.Transform.LocalPosition = Vector3.Zero;
             _spawnedToysList.Add(toy);
             toy.GameObject.SetActive(false);
         }
         if (deferred) InitPriceAdditionalBlock(_deferredPriceDepth);
+    }
+
+    /// <summary>
+    /// For a switched-off block with a pool: when the claw has touched none of its toys, they go
+    /// back to the pool and the block waits, as before its first switch-on, to take toys of its
+    /// kinds again. Toys placed in this dive are placed afresh then, like those of a block not
+    /// yet reached. True when the toys went back.
+    /// </summary>
+    public bool ReturnToysToPool()
+    {
+        var pool = _toyPool;
+        if (pool is null || _toysDeferred || GameObject.ActiveSelf) return false;
+        var holder = _toyHolder ? _toyHolder! : Transform;
+        for (int i = 0; i < _spawnedToysList.Count; i++)
+        {
+            var toy = _spawnedToysList[i];
+            if (toy && (toy.Kind is null || !toy.SpareUnder(holder))) return false;
+        }
+        for (int i = 0; i < _spawnedToysList.Count; i++)
+            if (_spawnedToysList[i]) pool.Return(_spawnedToysList[i]);
+        _spawnedToysList.Clear();
+        _toysDeferred = true;
+        if (_toysInPlay) _activationPending = true;
+        _toysInPlay = false;
+        return true;
     }
 
     /// <summary>Removes the toy instances, so a fresh copy of a template carries none of its toys.</summary>

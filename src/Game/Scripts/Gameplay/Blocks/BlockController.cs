@@ -28,11 +28,24 @@ public class BlockController : MonoBehaviour
 
     private readonly List<BackgroundBlock> _enabledBlocks = new();
     internal int _exDepth = -3;
+    private ToyPool? _toyPool;
 
     public List<BackgroundBlock> Blocks => _blocks;
 
     /// <summary>Blocks this controller switched on, the top block first.</summary>
     internal IReadOnlyList<BackgroundBlock> EnabledBlocks => _enabledBlocks;
+
+    /// <summary>The toys the added blocks lend each other, under a switched-off holder of the stack.</summary>
+    public ToyPool ToyPool
+    {
+        get
+        {
+            if (_toyPool is not null) return _toyPool;
+            var holder = new GameObject("Toy pool", null, Transform);
+            holder.SetActive(false);
+            return _toyPool = new ToyPool(holder.Transform);
+        }
+    }
 
     public void Init()
     {
@@ -51,7 +64,8 @@ public class BlockController : MonoBehaviour
 
     /// <summary>
     /// Switches on the blocks within <see cref="_blockEnableStep"/> metres of the claw and off
-    /// the ones that fell out of reach, except the top block, which stays on.
+    /// the ones that fell out of reach, except the top block, which stays on. An added block
+    /// switched off hands its untouched toys back to the pool.
     /// </summary>
     public void EnableVisibleBlocks()
     {
@@ -79,6 +93,7 @@ public class BlockController : MonoBehaviour
             if (MathF.Abs(current - block.Depth) > _blockEnableStep)
             {
                 block.GameObject.SetActive(false);
+                block.ReturnToysToPool();
                 _enabledBlocks.RemoveAt(i);
             }
         }
@@ -88,7 +103,7 @@ public class BlockController : MonoBehaviour
     /// Adds <paramref name="amount"/> blocks below the last one, 3.42 units apart, numbered on
     /// from its depth, coloured by depth and given the toys of their depth (four random kinds
     /// from 1000 m on), priced by depth. They start inactive; the window switches them on, and
-    /// their toy instances are made then.
+    /// their toy instances are taken from the pool (or made) then.
     /// </summary>
     public virtual void InstantiateAdditionalBlocks(int amount)
     {
@@ -115,6 +130,7 @@ public class BlockController : MonoBehaviour
                 "BlockController.InstantiateAdditionalBlocks: the colour table ends at depth {0}; blocks from depth {1} on take its last colour.",
                 colours - 1, Math.Max(k, colours)), this);
 
+        var pool = ToyPool;
         if (_blocks.Capacity < _blocks.Count + amount) _blocks.Capacity = _blocks.Count + amount;
         for (int n = 0; n < amount; n++)
         {
@@ -133,8 +149,8 @@ public class BlockController : MonoBehaviour
             block.DestroySpawnedToys();
             if (toyController is not null)
                 block.ToysList = k >= RandomToysDepth ? toyController.GetRandomToyList() : toyController.GetToysWithDepth(k);
-            // made and priced at the block's first switch-on
-            block.SpawnToysWhenEnabled(k);
+            // taken and priced at the block's switch-on
+            block.SpawnToysWhenEnabled(k, pool);
             block.SetTextForAdditionalBlocks();
             block.GameObject.SetActive(false);
             _blocks.Add(block);

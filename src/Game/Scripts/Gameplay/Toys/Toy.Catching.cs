@@ -34,11 +34,13 @@ public partial class Toy
             if (claw is not null) claw.Transform.TweenPunchPosition(new Vector3(1f, 0f, 0f), 0.2f, 15, 1f);
             _toyStatus = ToyStatus.catched;
             Reset();
+            _touched = true;
             Core.UI?.ReviveScreen?.TryShow();
             return;
         }
 
         _toyStatus = ToyStatus.catched;
+        _touched = true;
         var t = Transform;
         var holder = collider.Transform;
         t.SetParent(holder.Parent, true);

@@ -45,6 +45,8 @@ public partial class Toy : MonoBehaviour
     private bool _switcher = true;
     // The transform's version when the last reset finished; -1 before the first.
     private int _restVersion = -1;
+    // Touched by the claw since the last reset that was not its own (a bad toy resets itself when touched).
+    private bool _touched;
 
     public ToyStatus Status => _toyStatus;
     /// <summary>This dive's type.</summary>
@@ -52,6 +54,8 @@ public partial class Toy : MonoBehaviour
     /// <summary>The toy kind, key of the collection records.</summary>
     public int Id => _id;
     public DepthBorders DepthBorders => _depthBorders;
+    /// <summary>The kind this toy was made from; null for a toy not made from a template.</summary>
+    public ToyTemplate? Kind { get; internal set; }
     public int Price { get => _price; set => _price = value; }
     public int DefaultPrice { get => _defaultPrice; set => _defaultPrice = value; }
     public SpriteRenderer? SpriteRenderer => _spriteRenderer;
@@ -182,6 +186,7 @@ public partial class Toy : MonoBehaviour
     {
         var t = Transform;
         Tweens.KillTarget(t);
+        _touched = false;
         if (_boxCollider2D is not null)
         {
             _boxCollider2D.Enabled = true;
@@ -212,6 +217,14 @@ public partial class Toy : MonoBehaviour
         GameObject.SetActive(false);
         _restVersion = t.Version;
     }
+
+    /// <summary>
+    /// True while the toy only waits or wanders under <paramref name="holder"/>: the claw has
+    /// not touched it since the last session reset, so it may go to another block.
+    /// </summary>
+    internal bool SpareUnder(Transform holder) =>
+        !_touched && (_toyStatus == ToyStatus.waiting || _toyStatus == ToyStatus.moving)
+        && ReferenceEquals(Transform.Parent, holder);
 
     /// <summary>
     /// True while nothing has moved or woken the toy since its last reset, so a reset would

@@ -40,7 +40,12 @@ public sealed class ToyTemplate
     internal List<Sprite> BadSpriteList => _badList ??= new List<Sprite>(BadSprites);
 
     /// <summary>A new toy of this kind under <paramref name="parent"/>, inactive and reset (status waiting, type common).</summary>
-    public Toy Instantiate(Transform? parent) => _builder(this, parent);
+    public Toy Instantiate(Transform? parent)
+    {
+        var toy = _builder(this, parent);
+        toy.Kind = this;
+        return toy;
+    }
 
     public override string ToString() => $"{DisplayName} #{Id} {DepthBorders}";
 }

@@ -1,0 +1,58 @@
+using Grabbleton.Engine.Core;
+
+/// <summary>
+/// Spare toys of the added blocks, by kind. A deep dive passes thousands of added blocks, each
+/// switched on for a moment; a block leaving the window hands its untouched toys back here and
+/// the next one switched on takes them, so a dive makes about as many toys as the window holds.
+/// Spare toys are reset, switched off and kept under one switched-off holder.
+/// </summary>
+public sealed class ToyPool
+{
+    private readonly Dictionary<ToyTemplate, List<Toy>> _spare = new(ReferenceEqualityComparer.Instance);
+    private readonly Transform _holder;
+    private int _made;
+
+    public ToyPool(Transform holder) => _holder = holder;
+
+    /// <summary>Where the spare toys wait.</summary>
+    public Transform Holder => _holder;
+
+    /// <summary>Toys this pool had to make because none of their kind was spare.</summary>
+    public int Made => _made;
+
+    /// <summary>Spare toys of <paramref name="kind"/>.</summary>
+    public int SpareCount(ToyTemplate kind) => _spare.TryGetValue(kind, out var list) ? list.Count : 0;
+
+    /// <summary>A toy of <paramref name="kind"/> under <paramref name="parent"/>, inactive and waiting: a spare one, or a new one.</summary>
+    public Toy Take(ToyTemplate kind, Transform parent)
+    {
+        if (_spare.TryGetValue(kind, out var list))
+        {
+            while (list.Count > 0)
+            {
+                var toy = list[^1];
+                list.RemoveAt(list.Count - 1);
+                if (!toy) continue; // destroyed with something else meanwhile
+                toy.Transform.SetParent(parent, false);
+                return toy;
+            }
+        }
+        _made++;
+        return kind.Instantiate(parent);
+    }
+
+    /// <summary>Resets <paramref name="toy"/> and keeps it for the next block that needs its kind.</summary>
+    public void Return(Toy toy)
+    {
+        var kind = toy.Kind;
+        if (kind is null || !toy) return;
+        toy.Reset();
+        toy.Transform.SetParent(_holder, false);
+        if (!_spare.TryGetValue(kind, out var list))
+        {
+            list = new List<Toy>();
+            _spare.Add(kind, list);
+        }
+        list.Add(toy);
+    }
+}
