@@ -7,7 +7,7 @@ public class BlockWindowTests
 {
     public static TheoryData<int, float[], int[]> Windows => new()
     {
-        // block 7 is switched on and off again in the same update; block 0 stays on
+        // block 7 is just out of reach and stays off; block 0 stays on
         { 3, [10.7f], [0, 8, 9, 10, 11, 12] },
         { 3, [0f], [0, 1, 2] },
         { 3, [-2.5f], [0] },

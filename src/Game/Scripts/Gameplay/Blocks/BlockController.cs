@@ -79,6 +79,8 @@ public class BlockController : MonoBehaviour
         {
             var block = _blocks[i];
             if (!block || block.GameObject.ActiveSelf) continue;
+            // the lowest depth of the range can lie just out of reach; switched on, it would go off at once below
+            if (i > 0 && MathF.Abs(current - block.Depth) > _blockEnableStep) continue;
             block.GameObject.SetActive(true);
             _enabledBlocks.Add(block);
         }
