@@ -38,7 +38,7 @@ public class ToyPoolTests
         Assert.Equal(0, upper._toyHolder!.ChildCount);
         Assert.All(lent, t =>
         {
-            Assert.Same(pool.Holder, t.Transform.Parent);
+            Assert.Same(pool.Holder, t.Transform.Parent!.Parent);
             Assert.False(t.GameObject.ActiveSelf);
             Assert.Equal(ToyStatus.waiting, t.Status);
             Assert.Equal(ToyType.common, t.Type);
@@ -135,7 +135,7 @@ public class ToyPoolTests
         rig.Step(200); // a dropped toy finishes falling
         rig.Toys.ResetAllAssignendToys();
         Assert.True(block.ReturnToysToPool());
-        Assert.Same(blocks.ToyPool.Holder, toy.Transform.Parent);
+        Assert.Same(blocks.ToyPool.Holder, toy.Transform.Parent!.Parent);
         rig.AssertNoExceptions();
     }
 

@@ -4,30 +4,32 @@ using Grabbleton.Engine.Core;
 /// Spare toys of the added blocks, by kind. A deep dive passes thousands of added blocks, each
 /// switched on for a moment; a block leaving the window hands its untouched toys back here and
 /// the next one switched on takes them, so a dive makes about as many toys as the window holds.
-/// Spare toys are reset, switched off and kept under one switched-off holder.
+/// Spare toys are reset, switched off and kept under one switched-off holder, in a folder per
+/// kind: moving a toy out scans its folder's children, so the folders stay short.
 /// </summary>
 public sealed class ToyPool
 {
-    private readonly Dictionary<ToyTemplate, List<Toy>> _spare = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ToyTemplate, Spare> _spare = new(ReferenceEqualityComparer.Instance);
     private readonly Transform _holder;
     private int _made;
 
     public ToyPool(Transform holder) => _holder = holder;
 
-    /// <summary>Where the spare toys wait.</summary>
+    /// <summary>Where the spare toys wait, each kind in a folder of its own.</summary>
     public Transform Holder => _holder;
 
     /// <summary>Toys this pool had to make because none of their kind was spare.</summary>
     public int Made => _made;
 
     /// <summary>Spare toys of <paramref name="kind"/>.</summary>
-    public int SpareCount(ToyTemplate kind) => _spare.TryGetValue(kind, out var list) ? list.Count : 0;
+    public int SpareCount(ToyTemplate kind) => _spare.TryGetValue(kind, out var spare) ? spare.Toys.Count : 0;
 
     /// <summary>A toy of <paramref name="kind"/> under <paramref name="parent"/>, inactive and waiting: a spare one, or a new one.</summary>
     public Toy Take(ToyTemplate kind, Transform parent)
     {
-        if (_spare.TryGetValue(kind, out var list))
+        if (_spare.TryGetValue(kind, out var spare))
         {
+            var list = spare.Toys;
             while (list.Count > 0)
             {
                 var toy = list[^1];
@@ -46,13 +48,19 @@ public sealed class ToyPool
     {
         var kind = toy.Kind;
         if (kind is null || !toy) return;
-        toy.Reset();
-        toy.Transform.SetParent(_holder, false);
-        if (!_spare.TryGetValue(kind, out var list))
+        if (!_spare.TryGetValue(kind, out var spare))
         {
-            list = new List<Toy>();
-            _spare.Add(kind, list);
+            spare = new Spare(new GameObject(kind.InstanceName, null, _holder).Transform);
+            _spare.Add(kind, spare);
         }
-        list.Add(toy);
+        toy.Reset();
+        toy.Transform.SetParent(spare.Folder, false);
+        spare.Toys.Add(toy);
+    }
+
+    private sealed class Spare(Transform folder)
+    {
+        public Transform Folder { get; } = folder;
+        public List<Toy> Toys { get; } = new();
     }
 }
