@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     internal bool StartQueued;
     internal bool EnabledCalled;
     internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
+    /// <summary>Entries of the routine scheduler's list this behaviour owns, so stopping its routines skips the scan when it has none.</summary>
+    internal int RoutineEntries;
     internal readonly BehaviourCallbacks Callbacks;
 
     protected Behaviour()

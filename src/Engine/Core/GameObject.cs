@@ -4,6 +4,8 @@ namespace Grabbleton.Engine.Core;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> ComponentList = new();
+    /// <summary>Entries of the routine scheduler's list owned by this object's behaviours; switching off an object without routines then scans nothing.</summary>
+    internal int RoutineEntries;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private string _name;

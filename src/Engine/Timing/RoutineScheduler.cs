@@ -37,6 +37,11 @@ public sealed class RoutineScheduler
     {
         co.Stack.Push(routine);
         _running.Add(co);
+        if (co.Owner is { } owner)
+        {
+            owner.RoutineEntries++;
+            owner.GameObject.RoutineEntries++;
+        }
         Advance(co);
         return co;
     }
@@ -51,12 +56,14 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Behaviour owner)
     {
+        if (owner.RoutineEntries == 0) return;
         for (int i = 0; i < _running.Count; i++)
             if (ReferenceEquals(_running[i].Owner, owner)) Stop(_running[i]);
     }
 
     internal void StopAllOn(GameObject go)
     {
+        if (go.RoutineEntries == 0) return;
         for (int i = 0; i < _running.Count; i++)
         {
             var owner = _running[i].Owner;
@@ -149,7 +156,18 @@ public sealed class RoutineScheduler
 
     private void Compact()
     {
-        _running.RemoveAll(static c => c.IsDone);
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (!co.IsDone) { _running[kept++] = co; continue; }
+            if (co.Owner is { } owner)
+            {
+                owner.RoutineEntries--;
+                owner.GameObject.RoutineEntries--;
+            }
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
         _anyDone = false;
     }
 }

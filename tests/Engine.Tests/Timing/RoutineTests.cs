@@ -77,6 +77,38 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Stopping_finds_routines_started_after_earlier_ones_of_the_object_ended_or_were_stopped()
+    {
+        using var f = new EngineFixture();
+        var go = new GameObject("o");
+        var a = go.AddComponent<Host>();
+        var b = go.AddComponent<Host>();
+        var child = new GameObject("c").AddComponent<Host>();
+        child.Transform.SetParent(go.Transform);
+        var log = new List<string>();
+        a.StartCoroutine(Mark(log, "short", null));
+        var aLong = a.StartCoroutine(Forever(() => { }));
+        var bLong = b.StartCoroutine(Forever(() => { }));
+        f.Step(2); // the short one ends and leaves the running list
+        a.StopAllCoroutines();
+        Assert.True(aLong.IsDone);
+        Assert.False(bLong.IsDone);
+        f.Step(1);
+        var aAgain = a.StartCoroutine(Forever(() => { }));
+        var onChild = child.StartCoroutine(Forever(() => { }));
+        go.SetActive(false);
+        Assert.True(aAgain.IsDone);
+        Assert.True(bLong.IsDone);
+        Assert.True(onChild.IsDone); // a child switched off with its parent loses its routines too
+        f.Step(1);
+        go.SetActive(true);
+        var afterAll = b.StartCoroutine(Forever(() => { }));
+        EngineObject.Destroy(b);
+        f.Step(1);
+        Assert.True(afterAll.IsDone);
+    }
+
+    [Fact]
     public void Destroying_the_object_stops_its_routines_and_starting_on_inactive_object_is_refused()
     {
         using var f = new EngineFixture();
