@@ -28,6 +28,8 @@ public sealed class HingeJoint2D : Behaviour
     private PhysicsBody? _builtOwn, _builtOther;
     private Rigidbody2D? _rigidbody;
     private bool _dirty = true;
+    /// <summary>In the world's joint list (kept by the world).</summary>
+    internal bool Listed;
     private bool _reportedMissingBody;
 
     /// <summary>The body this one hangs from; null pins it to the world.</summary>

@@ -89,14 +89,25 @@ public sealed partial class PhysicsWorld
         Ground.SetTransform(ref origin, 0f);
     }
 
+    // The joint carries its own listed flag: a lookup by equality would walk every joint, and a
+    // destroyed one reads as equal to any other destroyed one.
     internal void RegisterJoint(HingeJoint2D j)
     {
-        if (!_joints.Contains(j)) _joints.Add(j);
+        if (j.Listed) return;
+        j.Listed = true;
+        _joints.Add(j);
     }
 
     internal void UnregisterJoint(HingeJoint2D j)
     {
         j.RemoveJoint(this);
-        _joints.Remove(j);
+        if (!j.Listed) return;
+        j.Listed = false;
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            if (!ReferenceEquals(_joints[i], j)) continue;
+            _joints.RemoveAt(i);
+            return;
+        }
     }
 }

@@ -102,6 +102,30 @@ public class HingeJointTests
     }
 
     [Fact]
+    public void A_toy_switched_off_and_on_again_hangs_from_its_joint_once_more()
+    {
+        using var f = new EngineFixture();
+        var (_, toy, joint) = Hanging();
+        var (_, other, otherJoint) = Hanging();
+        f.StepPhysics(10);
+        EngineObject.Destroy(otherJoint);
+        f.StepPhysics(1);
+        for (int i = 0; i < 3; i++)
+        {
+            toy.SetActive(false);
+            other.SetActive(false); // a destroyed joint in the list must not stand in for the live one
+            toy.SetActive(true);
+            toy.SetActive(false);
+            f.StepPhysics(2);
+            Assert.False(joint.IsConnected);
+            toy.SetActive(true);
+            f.StepPhysics(30);
+            Assert.True(joint.IsConnected);
+            Assert.Equal(-1f, Pivot(toy).Y, 1);
+        }
+    }
+
+    [Fact]
     public void Re_enabled_joint_pins_the_toy_where_it_now_is()
     {
         using var f = new EngineFixture();
