@@ -124,7 +124,7 @@ public class Transform : Component
 
         var owner = GameObject;
         if (_parent is null) owner.Scene?.RemoveRoot(owner);
-        else _parent.ChildList.Remove(this);
+        else _parent.RemoveChild(this);
 
         _parent = parent;
         if (parent is null) owner.Scene?.AddRoot(owner);
@@ -149,6 +149,19 @@ public class Transform : Component
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    // By reference and from the end: a child moved out is often the last one put in (pooled
+    // objects), and equality would read two destroyed children as the same.
+    private void RemoveChild(Transform child)
+    {
+        var list = ChildList;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], child)) continue;
+            list.RemoveAt(i);
+            return;
+        }
+    }
 
     /// <summary>Hook for transforms that depend on their parent's layout (rect transforms).</summary>
     protected virtual void OnTransformParentChanged() { }
