@@ -65,7 +65,7 @@ public static class Tweens
         var s = Sequence();
         if (action is null) { Log.Error("Tweens.DelayedCall: no action given."); s.KillCore(); return s; }
         s.DelayValue = TweenChecks.NonNegative(delay, "delay");
-        s.CompleteCallback = action;
+        s.AppendCallback(action); // its own step, so OnComplete stays free for the caller
         return s;
     }
 

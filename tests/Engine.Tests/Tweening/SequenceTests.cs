@@ -232,4 +232,14 @@ public class SequenceTests
         f.Step();
         Assert.Equal(["first"], box.Calls);
     }
+
+    [Fact]
+    public void A_completion_callback_on_a_delayed_call_runs_after_the_action_instead_of_replacing_it()
+    {
+        using var f = new EngineFixture();
+        var box = new Box();
+        Tweens.DelayedCall(0.5f, box.Note("action")).OnComplete(box.Note("complete"));
+        f.Step(Frames(0.5f) + 1);
+        Assert.Equal(["action", "complete"], box.Calls);
+    }
 }
