@@ -95,7 +95,7 @@ internal static class DiveProbe
     }
 
     /// <summary>Taps through whatever stands between now and an idle main screen: the finish screen's claim, the daily bonus, offline earnings.</summary>
-    private static void Settle(HeadlessRunner runner)
+    internal static void Settle(HeadlessRunner runner)
     {
         for (int frame = 0; frame < 60 * 60; frame++)
         {

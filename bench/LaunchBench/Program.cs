@@ -7,8 +7,10 @@ using Klabo;
 // Run with: dotnet run -c Release --project bench/LaunchBench [-- options]
 // Options: --only launch|dive|wander  --runs N (launches per level, 5)  --rounds N (dive scenes per level, 3)  --dives N (per scene, 3)
 //          --toys N (200)  --frames N (timed frames of the toys run, 3000)  --seed N (1)
+//          --only pass: the cost of one block switched on and off as the claw passes it
+//          --profile-dive L (only dives at depth level L, no figures: a steady load to attach a profiler to)
 string? only = null;
-int runs = 5, rounds = 3, dives = 3, toys = 200, frames = 3000, seed = 1;
+int runs = 5, rounds = 3, dives = 3, toys = 200, frames = 3000, seed = 1, profileLevel = 0;
 for (int i = 0; i < args.Length; i++)
 {
     string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -22,10 +24,17 @@ for (int i = 0; i < args.Length; i++)
         case "--toys": toys = Number(); break;
         case "--frames": frames = Number(); break;
         case "--seed": seed = Number(); break;
+        case "--profile-dive": profileLevel = Number(); break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
 int[] levels = [1, 999];
+if (profileLevel > 0)
+{
+    for (int round = 0; round < rounds; round++) DiveProbe.Run(profileLevel, dives, false, seed);
+    Console.WriteLine($"{rounds} scenes of {dives} dives at depth level {profileLevel} done");
+    return 0;
+}
 const long Money = 100_000_000;
 bool allMet = true;
 
@@ -99,6 +108,13 @@ if (only is null or "dive")
         allMet &= met;
         Console.WriteLine($"    999 / 1: mean frame {ratio:F2} (target at most 1.5: {(met ? "met" : "MISSED")}); first dive {mean[999].First / mean[1].First:F2}, later dives {mean[999].Later / mean[1].Later:F2}, median frame {mean[999].Median / mean[1].Median:F2}");
     }
+}
+
+if (only is "pass")
+{
+    var r = PassProbe.Run(rounds * 4, seed);
+    Console.WriteLine($"Block passes at depth level 999 ({r.Passes}, blocks 100..899), median µs per pass over the sweeps: {r.PassMicroseconds:F2} in all;" +
+        $" switch-on {r.OnMicroseconds:F2}, physics step {r.StepMicroseconds:F2} (bare {r.BareStepMicroseconds:F2}), switch-off {r.OffMicroseconds:F2}; {r.BytesPerPass} B per pass after the first sweep; toys made {r.ToysMade}");
 }
 
 if (only is null or "wander")

@@ -41,7 +41,23 @@ public abstract partial class Tween
     internal bool Managed;
 
     public object? Id { get; internal set; }
-    public object? Target { get; internal set; }
+
+    public object? Target
+    {
+        get => _target;
+        internal set
+        {
+            if (ReferenceEquals(_target, value)) return;
+            if (!Killed)
+            {
+                Manager.Untrack(_target);
+                Manager.Track(value);
+            }
+            _target = value;
+        }
+    }
+
+    private object? _target;
 
     /// <summary>False once killed (by a call, by its target's destruction, or automatically after completing).</summary>
     public bool IsActive => !Killed;
@@ -134,6 +150,7 @@ public abstract partial class Tween
         if (Killed) return;
         Killed = true;
         Playing = false;
+        Manager.Untrack(_target);
         Manager.Release(this);
         OnKilled();
         Invoke(KillCallback);

@@ -11,6 +11,9 @@ namespace Grabbleton.Engine.Tweening;
 public sealed class TweenManager
 {
     private readonly List<Tween> _tweens = new();
+    // Live tweens (sequence members too) per target: killing by a target no tween has, as
+    // every reset of a pooled object does, returns at once instead of walking every tween.
+    private readonly Dictionary<object, int> _targets = new(ReferenceEqualityComparer.Instance);
     private int _live;
     private bool _dirty;
     private bool _updating;
@@ -74,8 +77,22 @@ public sealed class TweenManager
         _dirty = false;
     }
 
+    internal void Track(object? target)
+    {
+        if (target is null) return;
+        _targets[target] = _targets.GetValueOrDefault(target) + 1;
+    }
+
+    internal void Untrack(object? target)
+    {
+        if (target is null || !_targets.TryGetValue(target, out int n)) return;
+        if (n <= 1) _targets.Remove(target);
+        else _targets[target] = n - 1;
+    }
+
     internal int Kill(in TweenQuery query, bool complete)
     {
+        if (query.Target is { } target && !_targets.ContainsKey(target)) return 0;
         int n = 0;
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)
@@ -147,6 +164,9 @@ internal readonly struct TweenQuery
 
     public static TweenQuery ById(object id) => new(id, null);
     public static TweenQuery ByTarget(object target) => new(null, target);
+
+    /// <summary>The target asked for; null for a query by id.</summary>
+    public object? Target => _id is null ? _target : null;
 
     public bool Matches(Tween t) => _id is not null ? Equals(_id, t.Id) : ReferenceEquals(_target, t.Target);
 }

@@ -68,6 +68,45 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void Kill_by_target_follows_retargeting_completion_and_sequences()
+    {
+        using var f = new EngineFixture();
+        var first = new object();
+        var second = new object();
+        var box = new Box();
+
+        var moved = Linear(box, 1f, 1f).SetTarget(first).SetTarget(second);
+        Assert.Equal(0, Tweens.KillTarget(first));
+        Assert.True(moved.IsActive);
+
+        // two tweens on one target: killing one leaves the other findable
+        var other = Linear(box, 1f, 1f).SetTarget(second);
+        moved.Kill();
+        Assert.Equal(1, Tweens.KillTarget(second));
+        Assert.False(other.IsActive);
+
+        // a finished tween no longer counts; one that stays alive after completing does
+        Linear(box, 1f, Frame).SetTarget(first);
+        var kept = Linear(box, 1f, Frame).SetTarget(second).SetAutoKill(false);
+        f.Step(3);
+        Assert.Equal(0, Tweens.KillTarget(first));
+        Assert.Equal(1, Tweens.KillTarget(second));
+        Assert.False(kept.IsActive);
+
+        // a member of a sequence is found through the sequence, and gone with it
+        var member = Linear(box, 1f, 1f).SetTarget(first);
+        var seq = Tweens.Sequence().Append(member);
+        Assert.Equal(1, Tweens.KillTarget(first));
+        Assert.False(member.IsActive);
+        Assert.True(seq.IsActive);
+        var again = Linear(box, 1f, 1f).SetTarget(second);
+        Tweens.Sequence().Append(again);
+        Tweens.KillAll();
+        Assert.Equal(0, Tweens.KillTarget(second));
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Pause_play_and_complete_by_id()
     {
         using var f = new EngineFixture();
