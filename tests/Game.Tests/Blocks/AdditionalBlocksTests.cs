@@ -47,28 +47,37 @@ public class AdditionalBlocksTests
         Assert.True(b25._depthText.GameObject.ActiveSelf);
         Assert.False(b26._depthText.GameObject.ActiveSelf);
 
-        // switched on later, the labels keep the rule and the toys are made, priced by depth
+        // switched on later, the labels keep the rule; outside a dive no toy is taken, as none would show
         b25.GameObject.SetActive(true);
         b26.GameObject.SetActive(true);
         f.Step();
         Assert.True(b25._depthText.GameObject.ActiveInHierarchy);
         Assert.False(b26._depthText.GameObject.ActiveInHierarchy);
-        Assert.False(b25.ToysDeferred);
-        Assert.Equal([1, 2], Ids(b25));
-        Assert.Equal([1, 2, 3], Ids(b26));
+        Assert.True(b25.ToysDeferred);
+        Assert.Empty(b26.SpawnedToys);
+
+        // in a dive each takes the toys it places, of its kinds, priced by depth
         foreach (var block in new[] { b25, b26 })
+        {
+            block.ActivateRandomToys();
+            Assert.False(block.ToysDeferred);
+            Assert.NotEmpty(block.SpawnedToys);
+            Assert.Equal(block.SpawnedToys.Count, block.SpawnedToys.Select(t => t.Id).Distinct().Count());
             foreach (var toy in block.SpawnedToys)
             {
-                Assert.Equal(20, toy.Price);
+                Assert.Contains(toy.Id, block.ToysList.Select(t => t.Id));
                 Assert.Equal(20, toy.DefaultPrice);
-                Assert.False(toy.GameObject.ActiveSelf);
+                Assert.Equal(ToyStatus.moving, toy.Status);
+                Assert.True(toy.GameObject.ActiveSelf);
                 Assert.Same(block._toyHolder, toy.Transform.Parent);
             }
+        }
 
         // switched off and on again, a block keeps its toys
+        var kept = b25.SpawnedToys.ToList();
         b25.GameObject.SetActive(false);
         b25.GameObject.SetActive(true);
-        Assert.Equal(2, b25.SpawnedToys.Count);
+        Assert.Equal(kept, b25.SpawnedToys);
     }
 
     [Fact]
@@ -105,21 +114,29 @@ public class AdditionalBlocksTests
 
         blocks.InstantiateAdditionalBlocks(4);
 
-        foreach (var block in blocks.Blocks) block.GameObject.SetActive(true);
-        Assert.Equal([3], Ids(blocks.Blocks[1]));  // 998: the kinds of its depth
-        Assert.Equal([3], Ids(blocks.Blocks[2]));  // 999
+        static int[] Kinds(BackgroundBlock block) => block.ToysList.Select(t => t.Id).ToArray();
+        Assert.Equal([3], Kinds(blocks.Blocks[1]));  // 998: the kinds of its depth
+        Assert.Equal([3], Kinds(blocks.Blocks[2]));  // 999
         var drawn = new HashSet<int>();
         for (int i = 3; i <= 4; i++)
         {
-            var ids = Ids(blocks.Blocks[i]);
+            var ids = Kinds(blocks.Blocks[i]);
             Assert.Equal(4, ids.Length);
             Assert.All(ids, id => Assert.InRange(id, 1, 4));
-            Assert.All(blocks.Blocks[i].SpawnedToys, t => Assert.Equal(1000, t.Price));
             drawn.UnionWith(ids);
         }
         Assert.True(drawn.Count > 1, "kinds are drawn, not all the same");
         Assert.Contains(drawn, id => id != 3);
-        Assert.Equal(990, blocks.Blocks[1].SpawnedToys[0].Price);
+
+        // the toys a dive places there are worth the depth in tens
+        foreach (var block in blocks.Blocks)
+        {
+            block.GameObject.SetActive(true);
+            block.ActivateRandomToys();
+        }
+        Assert.All(blocks.Blocks.Skip(3).SelectMany(b => b.SpawnedToys), t => Assert.Equal(1000, t.DefaultPrice));
+        Assert.NotEmpty(blocks.Blocks[1].SpawnedToys);
+        Assert.Equal(990, blocks.Blocks[1].SpawnedToys[0].DefaultPrice);
     }
 
     [Fact]

@@ -12,8 +12,38 @@ public class ToyPoolTests
 {
     private static int Moving(BackgroundBlock block) => block.SpawnedToys.Count(t => t.Status == ToyStatus.moving);
 
+    /// <summary>
+    /// Switches <paramref name="block"/> on and checks what it took: only toys it placed, of its
+    /// kinds, priced by its depth, a spare toy of a kind before a new one.
+    /// </summary>
+    private static List<Toy> SwitchOnAndCheck(BackgroundBlock block, ToyPool pool, int price)
+    {
+        var kinds = block.ToysList.Distinct().ToList();
+        var spareBefore = kinds.ToDictionary(k => k, pool.SpareCount);
+        int madeBefore = pool.Made;
+        block.GameObject.SetActive(true);
+        var held = block.SpawnedToys.ToList();
+        int made = 0;
+        foreach (var kind in kinds)
+        {
+            int taken = held.Count(t => ReferenceEquals(t.Kind, kind));
+            int newOnes = Math.Max(0, taken - spareBefore[kind]);
+            made += newOnes;
+            Assert.Equal(spareBefore[kind] - (taken - newOnes), pool.SpareCount(kind));
+        }
+        Assert.Equal(madeBefore + made, pool.Made);
+        Assert.All(held, t =>
+        {
+            Assert.Contains(t.Kind!, kinds);
+            Assert.Same(block._toyHolder, t.Transform.Parent);
+            Assert.Equal(ToyStatus.moving, t.Status);
+            Assert.Equal(price, t.DefaultPrice);
+        });
+        return held;
+    }
+
     [Fact]
-    public void A_block_switched_off_lends_its_toys_and_the_next_block_takes_them_with_its_own_kinds_and_price()
+    public void A_block_in_a_dive_takes_the_toys_it_places_and_lends_them_on_when_switched_off()
     {
         using var f = new EngineFixture(seed: 3);
         var blocks = Machine(1, Toys(Kind(1, 0, 100, 5), Kind(2, 30, 100, 7), Kind(3, 0, 100, 9)));
@@ -24,11 +54,9 @@ public class ToyPoolTests
         var pool = blocks.ToyPool;
 
         foreach (var block in blocks.Blocks) block.ActivateRandomToys(); // the dive starts
-        upper.GameObject.SetActive(true);
-        Assert.Equal([1, 3], Ids(upper));
-        Assert.Equal(0, Moving(lower));
-        var lent = upper.SpawnedToys.ToList();
-        Assert.All(lent, t => Assert.Equal(20, t.DefaultPrice));
+        var lent = SwitchOnAndCheck(upper, pool, 20);
+        Assert.NotEmpty(lent);
+        Assert.Empty(lower.SpawnedToys);
 
         upper.GameObject.SetActive(false);
         Assert.True(upper.ReturnToysToPool());
@@ -45,36 +73,23 @@ public class ToyPoolTests
         });
         Assert.False(pool.Holder.GameObject.ActiveSelf);
 
-        lower.GameObject.SetActive(true);
-        Assert.Equal([1, 2, 3], Ids(lower));
-        Assert.Same(lent[0], lower.SpawnedToys[0]);
-        Assert.Same(lent[1], lower.SpawnedToys[2]);
-        Assert.All(lower.SpawnedToys, t =>
-        {
-            Assert.Same(lower._toyHolder, t.Transform.Parent);
-            Assert.Equal(30, t.DefaultPrice);
-        });
-        Assert.All(lower.SpawnedToys.Where(t => t.Status != ToyStatus.moving), t => Assert.Equal(30, t.Price));
-        Assert.True(Moving(lower) > 0, "the block switched on places the toys it took");
-        Assert.Equal(3, pool.Made); // kind 2 had none to spare
-        Assert.Equal(0, pool.SpareCount(lent[0].Kind!));
+        var taken = SwitchOnAndCheck(lower, pool, 30);
+        Assert.NotEmpty(taken);
+        Assert.Contains(taken, lent.Contains);
 
-        // back in the window in the same dive, the first block takes new toys and places them afresh
+        // back in the window in the same dive, the first block takes toys again and places them afresh
         lower.GameObject.SetActive(false);
         Assert.True(lower.ReturnToysToPool());
-        upper.GameObject.SetActive(true);
-        Assert.Equal([1, 3], Ids(upper));
-        Assert.All(upper.SpawnedToys, t => Assert.Equal(20, t.DefaultPrice));
-        Assert.True(Moving(upper) > 0);
-        Assert.Equal(3, pool.Made);
-        Assert.Equal(1, pool.SpareCount(lower.ToysList[1]));
-        Assert.Equal(0, pool.SpareCount(lent[0].Kind!));
+        Assert.NotEmpty(SwitchOnAndCheck(upper, pool, 20));
+        int spare = upper.ToysList.Concat(lower.ToysList).Distinct().Sum(pool.SpareCount);
+        Assert.Equal(pool.Made, spare + upper.SpawnedToys.Count); // every toy made is held or spare
 
         // after the session reset nothing is placed until the next dive starts
         upper.ResetAllToys();
         upper.GameObject.SetActive(false);
         Assert.True(upper.ReturnToysToPool());
         upper.GameObject.SetActive(true);
+        Assert.Empty(upper.SpawnedToys);
         Assert.Equal(0, Moving(upper));
     }
 
@@ -111,8 +126,8 @@ public class ToyPoolTests
         blocks.InstantiateAdditionalBlocks(1);
         var block = blocks.Blocks[1];
         block.GameObject.SetActive(true);
-        Assert.NotEmpty(block.SpawnedToys);
         rig.Toys.ActivateRandomToys();
+        Assert.NotEmpty(block.SpawnedToys);
         rig.Toys.InitNeedToCaught();
         var toy = block.SpawnedToys[0];
         toy.InitToy(-ToyRig.HalfWidth);
@@ -176,8 +191,10 @@ public class ToyPoolTests
             foreach (var block in blocks.EnabledBlocks)
             {
                 if (!block.IsAdditionalBlock || !block.GameObject.ActiveSelf) continue;
-                Assert.Equal([1, 2, 3], Ids(block));
+                // only the toys placed, one of a kind at most
+                Assert.Equal(block.SpawnedToys.Count, Ids(block).Distinct().Count());
                 Assert.All(block.SpawnedToys, t => Assert.Equal((int)block.Depth / 10 * 10, t.DefaultPrice));
+                Assert.Equal(block.SpawnedToys.Count, Moving(block));
                 placed += Moving(block);
             }
         }

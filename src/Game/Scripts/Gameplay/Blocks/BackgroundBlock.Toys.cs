@@ -8,8 +8,10 @@ using Grabbleton.Engine.Platform;
 /// launch adds thousands of blocks, most of which the claw never reaches. For the same reason a
 /// switched-off block places its toys when it is next switched on, and a block whose toys were
 /// not placed since the last reset has nothing to reset: a dive's start and end cost only the
-/// blocks the claw passes. Their toys are also lent: a block leaving the window hands toys the
-/// claw has not touched to a shared pool and takes toys of its kinds from it when switched on again.
+/// blocks the claw passes. Their toys are also lent: a block switched on in a dive takes from a
+/// shared pool only the toys its spawn points place, and a block leaving the window hands toys
+/// the claw has not touched back. A fast claw passes a block per update or more, so a block
+/// costs the toys it shows, not one of every kind it may show.
 /// </summary>
 public sealed partial class BackgroundBlock
 {
@@ -26,8 +28,8 @@ public sealed partial class BackgroundBlock
     // Where this block's toys come from and go back to when it leaves the window; null for toys of its own.
     private ToyPool? _toyPool;
 
-    // Every block draws from its toys at each dive start; one scratch pool serves them all.
-    private static readonly List<Toy> Pool = new();
+    // Every block draws from its toys (or, lending, its kinds) at each dive start; one scratch list serves them all.
+    private static readonly List<int> Candidates = new();
 
     /// <summary>Templates of the toys assigned to this block.</summary>
     public List<ToyTemplate> ToysList
@@ -38,14 +40,16 @@ public sealed partial class BackgroundBlock
 
     public List<Toy> SpawnedToys => _spawnedToysList;
 
-    /// <summary>True while the assigned toys wait for the block's first switch-on to be made.</summary>
+    /// <summary>True while the block holds no toys of its own yet: they wait for its switch-on (in a dive, for a lending block) to be made or taken.</summary>
     public bool ToysDeferred => _toysDeferred;
 
     /// <summary>
     /// Spawns the assigned toys and prices them for <paramref name="priceDepth"/> when the block
     /// is first switched on, instead of now. A dive that starts before that places the toys then.
-    /// With a <paramref name="pool"/>, the toys are taken from it and go back to it when the
-    /// block is switched off untouched (<see cref="ReturnToysToPool"/>).
+    /// With a <paramref name="pool"/>, the block lends instead: switched on in a dive, it takes
+    /// from the pool one toy for each spawn point that places one, and gives them back when it
+    /// is switched off untouched (<see cref="ReturnToysToPool"/>); outside a dive it takes none,
+    /// as nothing of a block is seen before its toys are placed.
     /// </summary>
     public void SpawnToysWhenEnabled(int priceDepth, ToyPool? pool = null)
     {
@@ -57,7 +61,7 @@ public sealed partial class BackgroundBlock
 
     protected override void OnEnable()
     {
-        if (_toysDeferred) SpawnAssignedToys();
+        if (_toysDeferred && _toyPool is null) SpawnAssignedToys();
         if (!_activationPending) return;
         _activationPending = false;
         ActivateRandomToys();
@@ -96,8 +100,17 @@ public sealed partial class BackgroundBlock
     /// </summary>
     public bool ReturnToysToPool()
     {
+        if (GameObject.ActiveSelf || !GiveBackToys()) return false;
+        if (_toysInPlay) _activationPending = true;
+        _toysInPlay = false;
+        return true;
+    }
+
+    /// <summary>Hands the held toys back to the pool when the claw touched none of them; the block waits to take toys again.</summary>
+    private bool GiveBackToys()
+    {
         var pool = _toyPool;
-        if (pool is null || _toysDeferred || GameObject.ActiveSelf) return false;
+        if (pool is null || _toysDeferred) return false;
         var holder = _toyHolder ? _toyHolder! : Transform;
         for (int i = 0; i < _spawnedToysList.Count; i++)
         {
@@ -108,8 +121,6 @@ public sealed partial class BackgroundBlock
             if (_spawnedToysList[i]) pool.Return(_spawnedToysList[i]);
         _spawnedToysList.Clear();
         _toysDeferred = true;
-        if (_toysInPlay) _activationPending = true;
-        _toysInPlay = false;
         return true;
     }
 
@@ -128,14 +139,15 @@ public sealed partial class BackgroundBlock
     /// <summary>Toys of added blocks are worth their depth rounded down to tens.</summary>
     public void InitPriceAdditionalBlock(int depth)
     {
-        int price = depth / 10 * 10;
         for (int i = 0; i < _spawnedToysList.Count; i++)
-        {
-            var toy = _spawnedToysList[i];
-            if (!toy) continue;
-            toy.Price = price;
-            toy.DefaultPrice = price;
-        }
+            if (_spawnedToysList[i]) PriceForDepth(_spawnedToysList[i], depth);
+    }
+
+    private static void PriceForDepth(Toy toy, int depth)
+    {
+        int price = depth / 10 * 10;
+        toy.Price = price;
+        toy.DefaultPrice = price;
     }
 
     /// <summary>Back under the toy holder and back to waiting, for every toy of the block.</summary>
@@ -156,34 +168,42 @@ public sealed partial class BackgroundBlock
 
     /// <summary>
     /// At a dive start each spawn point, with even odds, takes a toy not yet placed, until the
-    /// block runs out of toys; placed toys start wandering between the screen edges.
+    /// block runs out of toys; placed toys start wandering between the screen edges. A lending
+    /// block draws from its kinds the same way and takes each toy drawn from the pool.
     /// </summary>
     public void ActivateRandomToys()
     {
         // An unseen block's toys are placed when it is switched on; nothing can see or touch them before.
-        if (_toysDeferred || !GameObject.ActiveInHierarchy)
+        bool lend = _toyPool is not null && (_toysDeferred || GiveBackToys());
+        if ((_toysDeferred && !lend) || !GameObject.ActiveInHierarchy)
         {
             _activationPending = true;
             return;
         }
         _toysInPlay = true;
-        var pool = Pool;
-        pool.Clear();
+        if (lend) _toysDeferred = false;
+        var candidates = Candidates;
+        candidates.Clear();
         // The same for every toy of the block: asked once, when a toy is placed. The rules are
         // those of the dive's start, for a block the window reaches later.
         float border = float.NaN;
         ToyRules rules = default;
-        for (int i = 0; i < _spawnedToysList.Count; i++)
-            if (_spawnedToysList[i]) pool.Add(_spawnedToysList[i]);
+        int count = lend ? _toysList.Count : _spawnedToysList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            if (lend ? _toysList[i] is not null : _spawnedToysList[i]) candidates.Add(i);
+            else if (lend) Log.Warning($"BackgroundBlock.ActivateRandomToys: toy {i} of '{Name}' has no template; skipped.", this);
+        }
         for (int i = 0; i < _spawnPoints.Count; i++)
         {
-            if (pool.Count == 0) break;
+            if (candidates.Count == 0) break;
             var point = _spawnPoints[i];
             if (!point) continue;
             if (GameRandom.Value <= 0.5f) continue;
-            int pick = GameRandom.Range(0, pool.Count);
-            var toy = pool[pick];
-            pool.RemoveAt(pick);
+            int pick = GameRandom.Range(0, candidates.Count);
+            int index = candidates[pick];
+            candidates.RemoveAt(pick);
+            var toy = lend ? Lend(_toysList[index]) : _spawnedToysList[index];
             toy.Transform.Position = point!.Position;
             if (float.IsNaN(border))
             {
@@ -193,6 +213,17 @@ public sealed partial class BackgroundBlock
             toy.InitToy(border, rules);
             toy.GameObject.SetActive(true);
         }
-        pool.Clear();
+        candidates.Clear();
+    }
+
+    /// <summary>A toy of <paramref name="kind"/> from the pool, held by this block under its toy holder and priced for its depth.</summary>
+    private Toy Lend(ToyTemplate kind)
+    {
+        var toy = _toyPool!.Take(kind, _toyHolder ? _toyHolder! : Transform);
+        toy.Transform.LocalPosition = Vector3.Zero;
+        _spawnedToysList.Add(toy);
+        toy.GameObject.SetActive(false);
+        PriceForDepth(toy, _deferredPriceDepth);
+        return toy;
     }
 }
