@@ -31,8 +31,12 @@ for (int i = 0; i < args.Length; i++)
 int[] levels = [1, 999];
 if (profileLevel > 0)
 {
-    for (int round = 0; round < rounds; round++) DiveProbe.Run(profileLevel, dives, false, seed);
-    Console.WriteLine($"{rounds} scenes of {dives} dives at depth level {profileLevel} done");
+    for (int round = 0; round < 10; round++) DiveProbe.Run(profileLevel, dives, false, seed); // compiled to the last tier before the profiler attaches
+    Console.WriteLine("warm");
+    Thread.Sleep(2000);
+    int timed = 0;
+    for (int round = 0; round < rounds; round++) timed += DiveProbe.Run(profileLevel, dives, false, seed).FrameMs.Count;
+    Console.WriteLine($"{rounds} scenes of {dives} dives at depth level {profileLevel} done: {timed} timed frames");
     return 0;
 }
 const long Money = 100_000_000;
@@ -72,7 +76,23 @@ if (only is null or "dive")
 {
     Console.WriteLine($"Dive frames in process: the real main scene, one touch on the play field (no steering), timed from the touch to the finish screen;");
     Console.WriteLine($"  {rounds} rounds of a fresh scene per level, levels interleaved, {dives} dives per scene; ms per engine frame");
-    foreach (int level in levels) DiveProbe.Run(level, 2, false, seed); // warm-up: the first scenes pay for compiling
+    // The runtime compiles a method quickly first and again, optimised, once it has run a while
+    // and compiling has calmed down; a dive at 999 runs code a level-1 dive hardly does. Scenes
+    // are dived until the frame mean settles, so the figures are of the game as it runs for a
+    // while, not of its first minute.
+    int warmRounds = 0;
+    foreach (int level in levels)
+    {
+        double last = double.NaN;
+        for (int round = 0; round < 12; round++)
+        {
+            double mean = DiveProbe.Run(level, dives, false, seed).FrameMs.Average();
+            warmRounds++;
+            if (round >= 2 && Math.Abs(mean - last) <= 0.05 * last) break;
+            last = mean;
+        }
+    }
+    Console.WriteLine($"  after {warmRounds} scenes of warm-up, until the frame mean of a scene settled within 5 %");
     foreach (bool draw in new[] { false, true })
     {
         Console.WriteLine(draw ? "  frame with the draw list built, as the window runs it:" : "  headless frame (no draw list):");

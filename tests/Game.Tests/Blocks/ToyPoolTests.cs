@@ -109,6 +109,40 @@ public class ToyPoolTests
         Assert.False(block.ToysDeferred);
     }
 
+    [Fact]
+    public void Blocks_waiting_for_the_window_place_once_per_dive_when_reached_and_never_between_dives()
+    {
+        using var rig = new ToyRig(seed: 4);
+        var blocks = BlockBuilder.Build(null, Camera.Main, rig.Toys, 1);
+        rig.Core._blocks = blocks;
+        blocks.InstantiateAdditionalBlocks(120);
+        var pool = blocks.ToyPool;
+        int Pass(BackgroundBlock block)
+        {
+            block.GameObject.SetActive(true);
+            int placed = Moving(block);
+            block.GameObject.SetActive(false);
+            block.ReturnToysToPool();
+            return placed;
+        }
+        int PassAll(int from, int to) => Enumerable.Range(from, to - from).Sum(i => Pass(blocks.Blocks[i]));
+
+        rig.Toys.ActivateRandomToys();
+        int first = PassAll(1, 61);
+        Assert.InRange(first / 60f, 1.2f, 2.2f); // about half of the 3 to 5 spawn points
+        Assert.True(PassAll(1, 11) > 0, "reached again in the same dive, blocks place afresh");
+        Assert.Equal(60, pool.InPlay.Count);
+
+        rig.Toys.ResetAllAssignendToys();
+        Assert.Empty(pool.InPlay); // every block gave its toys back
+        Assert.Equal(0, PassAll(1, 121)); // between dives nothing is placed
+
+        rig.Toys.ActivateRandomToys();
+        Assert.True(PassAll(1, 11) > 0, "a block placed in the last dive places again");
+        Assert.True(PassAll(61, 71) > 0, "a block never reached before places too");
+        rig.AssertNoExceptions();
+    }
+
     public static TheoryData<string> Touches => new() { "caught", "bad one knocked the claw", "dropped" };
 
     [Theory]

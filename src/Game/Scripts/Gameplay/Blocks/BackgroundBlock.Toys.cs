@@ -27,6 +27,15 @@ public sealed partial class BackgroundBlock
     private bool _toysInPlay;
     // Where this block's toys come from and go back to when it leaves the window; null for toys of its own.
     private ToyPool? _toyPool;
+    // The pool's dive this lending block placed in, or was reset in: it places once per dive, when reached.
+    private int _placedDive;
+
+    /// <summary>Listed in the pool's blocks in play.</summary>
+    internal bool InPlay;
+
+    // A lending block the window reaches in a dive it has not placed in places then; so does any block asked to.
+    private bool PlacesWhenSwitchedOn =>
+        _activationPending || (_toyPool is { Lending: true } pool && _toysDeferred && _placedDive != pool.Dive);
 
     // Every block draws from its toys (or, lending, its kinds) at each dive start; one scratch list serves them all.
     private static readonly List<int> Candidates = new();
@@ -62,7 +71,7 @@ public sealed partial class BackgroundBlock
     protected override void OnEnable()
     {
         if (_toysDeferred && _toyPool is null) SpawnAssignedToys();
-        if (!_activationPending) return;
+        if (!PlacesWhenSwitchedOn) return;
         _activationPending = false;
         ActivateRandomToys();
     }
@@ -101,7 +110,11 @@ public sealed partial class BackgroundBlock
     public bool ReturnToysToPool()
     {
         if (GameObject.ActiveSelf || !GiveBackToys()) return false;
-        if (_toysInPlay) _activationPending = true;
+        if (_toysInPlay)
+        {
+            _activationPending = true;
+            _placedDive = 0; // reached again in this dive, it places afresh
+        }
         _toysInPlay = false;
         return true;
     }
@@ -154,6 +167,7 @@ public sealed partial class BackgroundBlock
     public void ResetAllToys()
     {
         _activationPending = false;
+        if (_toyPool is not null) _placedDive = _toyPool.Dive;
         bool inPlay = _toysInPlay;
         _toysInPlay = false;
         var holder = _toyHolder ? _toyHolder! : Transform;
@@ -181,7 +195,12 @@ public sealed partial class BackgroundBlock
             return;
         }
         _toysInPlay = true;
-        if (lend) _toysDeferred = false;
+        if (lend)
+        {
+            _toysDeferred = false;
+            _placedDive = _toyPool!.Dive;
+            _toyPool.EnterPlay(this);
+        }
         var candidates = Candidates;
         candidates.Clear();
         // The same for every toy of the block: asked once, when a toy is placed. The rules are

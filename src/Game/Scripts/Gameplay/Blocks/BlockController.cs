@@ -102,6 +102,30 @@ public class BlockController : MonoBehaviour
     }
 
     /// <summary>
+    /// The blocks whose toys a dive's start and end must see, into <paramref name="into"/>: the
+    /// scene's own blocks, the added blocks in play and those switched on now. Thousands of
+    /// added blocks wait for the window with nothing placed and nothing to reset; they are not visited.
+    /// </summary>
+    internal void CollectBlocksWithToys(List<BackgroundBlock> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _blocks.Count; i++)
+        {
+            var block = _blocks[i];
+            if (!block) continue;
+            if (block.IsAdditionalBlock) break; // the added ones follow the scene's
+            into.Add(block);
+        }
+        if (_toyPool is null) return;
+        into.AddRange(_toyPool.InPlay);
+        for (int i = 0; i < _enabledBlocks.Count; i++)
+        {
+            var block = _enabledBlocks[i];
+            if (block && block.IsAdditionalBlock && !block.InPlay && block.GameObject.ActiveSelf) into.Add(block);
+        }
+    }
+
+    /// <summary>
     /// Adds <paramref name="amount"/> blocks below the last one, 3.42 units apart, numbered on
     /// from its depth, coloured by depth and given the toys of their depth (four random kinds
     /// from 1000 m on), priced by depth. They start inactive; the window switches them on, and

@@ -11,6 +11,7 @@ public sealed class ToyPool
 {
     private readonly Dictionary<ToyTemplate, Spare> _spare = new(ReferenceEqualityComparer.Instance);
     private readonly Transform _holder;
+    private readonly List<BackgroundBlock> _inPlay = new();
     private int _made;
 
     public ToyPool(Transform holder) => _holder = holder;
@@ -20,6 +21,45 @@ public sealed class ToyPool
 
     /// <summary>Toys this pool had to make because none of their kind was spare.</summary>
     public int Made => _made;
+
+    /// <summary>Dives begun so far; a lending block places once in each, when the window reaches it.</summary>
+    internal int Dive { get; private set; }
+
+    /// <summary>True from a dive's start to the session reset after it.</summary>
+    internal bool Lending { get; private set; }
+
+    /// <summary>
+    /// Lending blocks a dive's start or end must see: those that placed toys in this dive and
+    /// those still holding toys the claw touched. The others wait for the window and need nothing.
+    /// </summary>
+    internal IReadOnlyList<BackgroundBlock> InPlay => _inPlay;
+
+    internal void BeginDive()
+    {
+        Dive++;
+        Lending = true;
+    }
+
+    /// <summary>The session reset is done: blocks that gave their toys back drop out of play.</summary>
+    internal void EndDive()
+    {
+        Lending = false;
+        int w = 0;
+        for (int r = 0; r < _inPlay.Count; r++)
+        {
+            var block = _inPlay[r];
+            if (block && !block.ToysDeferred) _inPlay[w++] = block;
+            else if (block) block.InPlay = false;
+        }
+        _inPlay.RemoveRange(w, _inPlay.Count - w);
+    }
+
+    internal void EnterPlay(BackgroundBlock block)
+    {
+        if (block.InPlay) return;
+        block.InPlay = true;
+        _inPlay.Add(block);
+    }
 
     /// <summary>Spare toys of <paramref name="kind"/>.</summary>
     public int SpareCount(ToyTemplate kind) => _spare.TryGetValue(kind, out var spare) ? spare.Toys.Count : 0;

@@ -33,6 +33,7 @@ public partial class ToyController : MonoBehaviour
     private IRemoteConfig? _waitingConfig;
     private Action? _onFetchComplete;
     private ToyRules? _diveRules;
+    private readonly List<BackgroundBlock> _blockScratch = new();
 
     /// <summary>Raised with true when the claw is full; the claw's trigger goes off with it, so no later toy can follow.</summary>
     public event Action<bool> AllToysCaught
@@ -122,14 +123,20 @@ public partial class ToyController : MonoBehaviour
         }
     }
 
-    /// <summary>Dive start: every block switches some of its toys on.</summary>
+    /// <summary>
+    /// Dive start: every block switches some of its toys on. Added blocks waiting for the
+    /// window do so when it reaches them, as the pool's new dive tells them.
+    /// </summary>
     public void ActivateRandomToys()
     {
         _diveRules = ToyRules.Now();
         var blocks = Core.Blocks;
         if (blocks is null) return;
-        foreach (var block in blocks.Blocks)
+        blocks.ToyPool.BeginDive();
+        blocks.CollectBlocksWithToys(_blockScratch);
+        foreach (var block in _blockScratch)
             if (block) block.ActivateRandomToys();
+        _blockScratch.Clear();
     }
 
     /// <summary>Session reset: every toy of every block goes back to its holder, waiting.</summary>
@@ -138,8 +145,11 @@ public partial class ToyController : MonoBehaviour
         _diveRules = null;
         var blocks = Core.Blocks;
         if (blocks is null) return;
-        foreach (var block in blocks.Blocks)
+        blocks.CollectBlocksWithToys(_blockScratch);
+        foreach (var block in _blockScratch)
             if (block) block.ResetAllToys();
+        _blockScratch.Clear();
+        blocks.ToyPool.EndDive();
     }
 
     /// <summary>The dive goes down: the claw has room for as many toys as the toy-count upgrade gives.</summary>
