@@ -124,8 +124,16 @@ public class Core : MonoSingleton<Core>
         UpdateMonsters();
         if (_notification) _notification!.Init();
         if (_toyMachine) _toyMachine!.Init();
+        SettleHeap();
         UI?.DisableDark();
     }
+
+    /// <summary>
+    /// The machine is built: one full collection now, while the start-up cover is still up, ages
+    /// it at once. Otherwise the first collection in play has to walk every object of a deep
+    /// player's thousands of new blocks, a pause of tens of milliseconds in the first dive.
+    /// </summary>
+    private static void SettleHeap() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 
     protected override void FixedUpdate()
     {
