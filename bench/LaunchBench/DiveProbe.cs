@@ -30,7 +30,8 @@ internal static class DiveProbe
     private const int MaxDiveFrames = 60 * 60 * 10;
     private static readonly Vector2 PlayField = new(540f, 860f);
 
-    public static Result Run(int depthLevel, int dives, bool drawList, int seed)
+    /// <param name="blocksBelow">Blocks added below the stack once the scene is up, never reached by these dives: what a deep machine costs a shallow dive.</param>
+    public static Result Run(int depthLevel, int dives, bool drawList, int seed, int blocksBelow = 0)
     {
         string dir = BenchPaths.FreshDataDirectory("dive" + depthLevel);
         Log.SetSinks(); // quiet: the scene's own lines are not part of the figures
@@ -50,6 +51,12 @@ internal static class DiveProbe
             StorageModule.SetValue(global::Claw.TutorialKey, false);
             MainSceneBuilder.Register(host.Scenes);
             host.Scenes.LoadSceneNow(MainSceneBuilder.SceneName);
+            if (blocksBelow > 0)
+            {
+                Settle(runner);
+                Core.Blocks?.InstantiateAdditionalBlocks(blocksBelow);
+                GC.Collect(); // as the start-up does after adding a deep player's blocks
+            }
 
             var frames = new List<double>(8192);
             var claw = new List<ClawState>(8192);

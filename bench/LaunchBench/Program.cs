@@ -127,6 +127,15 @@ if (only is null or "dive")
         bool met = ratio <= 1.5;
         allMet &= met;
         Console.WriteLine($"    999 / 1: mean frame {ratio:F2} (target at most 1.5: {(met ? "met" : "MISSED")}); first dive {mean[999].First / mean[1].First:F2}, later dives {mean[999].Later / mean[1].Later:F2}, median frame {mean[999].Median / mean[1].Median:F2}");
+        if (draw) continue;
+        // The same shallow dives with level 999's blocks below them: the frame pays for the
+        // blocks near the claw only, so what is left between the levels is the speed of the
+        // deep dive (same dive time, 50 times the metres), not the size of the machine.
+        const int DeepBlocks = 9985;
+        var control = new List<double>();
+        for (int round = 0; round < rounds; round++) control.AddRange(DiveProbe.Run(1, dives, false, seed, DeepBlocks).FrameMs);
+        var c = FrameStats.Of(control);
+        Console.WriteLine($"    depth level 1 with {DeepBlocks} blocks added below (those of level 999, never reached): mean {c.Mean:F3}, median {c.Median:F3}, worst {c.Max:F3}; / level 1: {c.Mean / mean[1].All:F2}");
     }
 }
 
