@@ -33,72 +33,51 @@ internal static class DiveProbe
     /// <param name="blocksBelow">Blocks added below the stack once the scene is up, never reached by these dives: what a deep machine costs a shallow dive.</param>
     public static Result Run(int depthLevel, int dives, bool drawList, int seed, int blocksBelow = 0)
     {
-        string dir = BenchPaths.FreshDataDirectory("dive" + depthLevel);
-        Log.SetSinks(); // quiet: the scene's own lines are not part of the figures
-        var runner = new HeadlessRunner(new EngineOptions
+        using var bench = new BenchRunner("dive" + depthLevel, seed);
+        var runner = bench.Runner;
+        bench.LoadMainScene(depthLevel);
+        if (blocksBelow > 0)
         {
-            Seed = seed,
-            Clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc)),
-            DataDirectory = dir,
-            AssetsDirectory = BenchPaths.Assets,
-        });
-        var host = runner.Host;
-        try
-        {
-            StorageModule.Initialize();
-            PlayerPrefs.SetInt(UpgradeController.DepthUpgradeKey, depthLevel);
-            PlayerPrefs.SetString(MoneyController.MoneyKey, "1000");
-            StorageModule.SetValue(global::Claw.TutorialKey, false);
-            MainSceneBuilder.Register(host.Scenes);
-            host.Scenes.LoadSceneNow(MainSceneBuilder.SceneName);
-            if (blocksBelow > 0)
-            {
-                Settle(runner);
-                Core.Blocks?.InstantiateAdditionalBlocks(blocksBelow);
-                GC.Collect(); // as the start-up does after adding a deep player's blocks
-            }
-
-            var frames = new List<double>(8192);
-            var claw = new List<ClawState>(8192);
-            var perDive = new List<int>(dives);
-            var bytes = new List<long>(dives);
-            bool capped = false;
-            var pause = TimeSpan.Zero;
-            int collections = 0;
-            var clock = new Stopwatch();
-            for (int d = 0; d < dives && !capped; d++)
-            {
-                Settle(runner);
-                runner.Touch(PlayField, holdFrames: 3);
-                int count = 0;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                var pauseBefore = GC.GetTotalPauseDuration();
-                int collectionsBefore = GC.CollectionCount(0);
-                while (Core.UI?.CurrentGroup is not FinishUI)
-                {
-                    if (++count > MaxDiveFrames) { capped = true; break; }
-                    claw.Add(Core.Calw?.State ?? ClawState.idle);
-                    clock.Restart();
-                    runner.Step(1, drawList);
-                    frames.Add(clock.Elapsed.TotalMilliseconds);
-                }
-                bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-                pause += GC.GetTotalPauseDuration() - pauseBefore;
-                collections += GC.CollectionCount(0) - collectionsBefore;
-                perDive.Add(Math.Min(count, MaxDiveFrames));
-            }
-
-            var blocks = Core.Blocks?.Blocks ?? new List<BackgroundBlock>();
-            int withToys = 0;
-            for (int i = 0; i < blocks.Count; i++)
-                if (blocks[i] && !blocks[i].ToysDeferred) withToys++;
-            return new Result(depthLevel, drawList, frames, claw, perDive, bytes, pause.TotalMilliseconds, collections, blocks.Count, withToys, capped);
+            Settle(runner);
+            Core.Blocks?.InstantiateAdditionalBlocks(blocksBelow);
+            GC.Collect(); // as the start-up does after adding a deep player's blocks
         }
-        finally
+
+        var frames = new List<double>(8192);
+        var claw = new List<ClawState>(8192);
+        var perDive = new List<int>(dives);
+        var bytes = new List<long>(dives);
+        bool capped = false;
+        var pause = TimeSpan.Zero;
+        int collections = 0;
+        var clock = new Stopwatch();
+        for (int d = 0; d < dives && !capped; d++)
         {
-            if (!host.HasQuit) host.Quit();
-            BenchPaths.Remove(dir);
+            Settle(runner);
+            runner.Touch(PlayField, holdFrames: 3);
+            int count = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var pauseBefore = GC.GetTotalPauseDuration();
+            int collectionsBefore = GC.CollectionCount(0);
+            while (Core.UI?.CurrentGroup is not FinishUI)
+            {
+                if (++count > MaxDiveFrames) { capped = true; break; }
+                claw.Add(Core.Calw?.State ?? ClawState.idle);
+                clock.Restart();
+                runner.Step(1, drawList);
+                frames.Add(clock.Elapsed.TotalMilliseconds);
+            }
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            pause += GC.GetTotalPauseDuration() - pauseBefore;
+            collections += GC.CollectionCount(0) - collectionsBefore;
+            perDive.Add(Math.Min(count, MaxDiveFrames));
         }
+
+        var blocks = Core.Blocks?.Blocks ?? new List<BackgroundBlock>();
+        int withToys = 0;
+        for (int i = 0; i < blocks.Count; i++)
+            if (blocks[i] && !blocks[i].ToysDeferred) withToys++;
+        return new Result(depthLevel, drawList, frames, claw, perDive, bytes, pause.TotalMilliseconds, collections, blocks.Count, withToys, capped);
     }
 
     /// <summary>Taps through whatever stands between now and an idle main screen: the finish screen's claim, the daily bonus, offline earnings.</summary>

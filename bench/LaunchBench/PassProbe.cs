@@ -18,7 +18,7 @@ namespace Grabbleton.LaunchBench;
 /// </summary>
 internal static class PassProbe
 {
-    /// <summary>Medians over the sweeps, in µs per pass; the bare step is a physics step with nothing switched.</summary>
+    /// <summary>Medians over the later half of the sweeps, in µs per pass; the bare step is a physics step with nothing switched.</summary>
     public readonly record struct Result(double OnMicroseconds, double OffMicroseconds, double StepMicroseconds, double BareStepMicroseconds, long BytesPerPass, int Passes, int ToysMade)
     {
         /// <summary>Switching on and off, and what the switched-on block adds to its step.</summary>
@@ -27,81 +27,62 @@ internal static class PassProbe
 
     public static Result Run(int sweeps, int seed)
     {
-        string dir = BenchPaths.FreshDataDirectory("pass");
-        Log.SetSinks();
-        var runner = new HeadlessRunner(new EngineOptions
-        {
-            Seed = seed,
-            Clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc)),
-            DataDirectory = dir,
-            AssetsDirectory = BenchPaths.Assets,
-        });
-        var host = runner.Host;
-        try
-        {
-            StorageModule.Initialize();
-            PlayerPrefs.SetInt(UpgradeController.DepthUpgradeKey, 999);
-            PlayerPrefs.SetString(MoneyController.MoneyKey, "1000");
-            StorageModule.SetValue(global::Claw.TutorialKey, false);
-            MainSceneBuilder.Register(host.Scenes);
-            host.Scenes.LoadSceneNow(MainSceneBuilder.SceneName);
-            DiveProbe.Settle(runner);
-            runner.Touch(new Vector2(540f, 860f), holdFrames: 3);
-            for (int i = 0; i < 600 && Core.Calw?.State != ClawState.rolling; i++) runner.Step();
-            if (Core.Calw?.State != ClawState.rolling) throw new InvalidOperationException("the dive did not start");
-            var controller = Core.Blocks ?? throw new InvalidOperationException("the main scene has no blocks");
-            var blocks = controller.Blocks;
-            var physics = host.Physics;
+        using var bench = new BenchRunner("pass", seed);
+        var runner = bench.Runner;
+        var host = bench.Host;
+        bench.LoadMainScene(999);
+        DiveProbe.Settle(runner);
+        runner.Touch(new Vector2(540f, 860f), holdFrames: 3);
+        for (int i = 0; i < 600 && Core.Calw?.State != ClawState.rolling; i++) runner.Step();
+        if (Core.Calw?.State != ClawState.rolling) throw new InvalidOperationException("the dive did not start");
+        var controller = Core.Blocks ?? throw new InvalidOperationException("the main scene has no blocks");
+        var blocks = controller.Blocks;
+        var physics = host.Physics;
 
-            var on = new Stopwatch();
-            var off = new Stopwatch();
-            var step = new Stopwatch();
-            var bare = new Stopwatch();
-            var onUs = new List<double>();
-            var offUs = new List<double>();
-            var stepUs = new List<double>();
-            var bareUs = new List<double>();
-            int passes = 0;
-            long bytes = 0;
-            const int PerSweep = 800;
-            for (int sweep = 0; sweep < sweeps; sweep++)
-            {
-                on.Reset(); off.Reset(); step.Reset(); bare.Reset();
-                for (int i = 0; i < PerSweep; i++)
-                {
-                    bare.Start();
-                    physics.Step(0.02f);
-                    bare.Stop();
-                }
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int k = 100; k < 900; k++)
-                {
-                    var block = blocks[k];
-                    on.Start();
-                    block.GameObject.SetActive(true);
-                    on.Stop();
-                    step.Start();
-                    physics.Step(0.02f);
-                    step.Stop();
-                    off.Start();
-                    block.GameObject.SetActive(false);
-                    block.ReturnToysToPool();
-                    off.Stop();
-                    passes++;
-                }
-                if (sweep > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                onUs.Add(on.Elapsed.TotalMicroseconds / PerSweep);
-                offUs.Add(off.Elapsed.TotalMicroseconds / PerSweep);
-                stepUs.Add(step.Elapsed.TotalMicroseconds / PerSweep);
-                bareUs.Add(bare.Elapsed.TotalMicroseconds / PerSweep);
-            }
-            static double Median(List<double> x) => FrameStats.Of(x).Median;
-            return new Result(Median(onUs), Median(offUs), Median(stepUs), Median(bareUs), sweeps > 1 ? bytes / (passes - PerSweep) : 0, passes, controller.ToyPool.Made);
-        }
-        finally
+        var on = new Stopwatch();
+        var off = new Stopwatch();
+        var step = new Stopwatch();
+        var bare = new Stopwatch();
+        var onUs = new List<double>();
+        var offUs = new List<double>();
+        var stepUs = new List<double>();
+        var bareUs = new List<double>();
+        int passes = 0;
+        long bytes = 0;
+        const int PerSweep = 800;
+        for (int sweep = 0; sweep < sweeps; sweep++)
         {
-            if (!host.HasQuit) host.Quit();
-            BenchPaths.Remove(dir);
+            on.Reset(); off.Reset(); step.Reset(); bare.Reset();
+            for (int i = 0; i < PerSweep; i++)
+            {
+                bare.Start();
+                physics.Step(0.02f);
+                bare.Stop();
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int k = 100; k < 900; k++)
+            {
+                var block = blocks[k];
+                on.Start();
+                block.GameObject.SetActive(true);
+                on.Stop();
+                step.Start();
+                physics.Step(0.02f);
+                step.Stop();
+                off.Start();
+                block.GameObject.SetActive(false);
+                block.ReturnToysToPool();
+                off.Stop();
+                passes++;
+            }
+            if (sweep > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            onUs.Add(on.Elapsed.TotalMicroseconds / PerSweep);
+            offUs.Add(off.Elapsed.TotalMicroseconds / PerSweep);
+            stepUs.Add(step.Elapsed.TotalMicroseconds / PerSweep);
+            bareUs.Add(bare.Elapsed.TotalMicroseconds / PerSweep);
         }
+        // the first sweeps run code the runtime has not optimised yet: the figures are of the later half
+        static double Median(List<double> x) => FrameStats.Of(x.GetRange(x.Count / 2, x.Count - x.Count / 2)).Median;
+        return new Result(Median(onUs), Median(offUs), Median(stepUs), Median(bareUs), sweeps > 1 ? bytes / (passes - PerSweep) : 0, passes, controller.ToyPool.Made);
     }
 }

@@ -141,8 +141,8 @@ if (only is null or "dive")
 
 if (only is "pass")
 {
-    var r = PassProbe.Run(rounds * 4, seed);
-    Console.WriteLine($"Block passes at depth level 999 ({r.Passes}, blocks 100..899), median µs per pass over the sweeps: {r.PassMicroseconds:F2} in all;" +
+    var r = PassProbe.Run(Math.Max(60, rounds * 4), seed);
+    Console.WriteLine($"Block passes at depth level 999 ({r.Passes}, blocks 100..899), median µs per pass over the later sweeps: {r.PassMicroseconds:F2} in all;" +
         $" switch-on {r.OnMicroseconds:F2}, physics step {r.StepMicroseconds:F2} (bare {r.BareStepMicroseconds:F2}), switch-off {r.OffMicroseconds:F2}; {r.BytesPerPass} B per pass after the first sweep; toys made {r.ToysMade}");
 }
 

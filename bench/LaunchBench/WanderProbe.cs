@@ -24,63 +24,47 @@ internal static class WanderProbe
 
     public static Result Run(Variant variant, int toys, int frames, bool drawList, int seed)
     {
-        string dir = BenchPaths.FreshDataDirectory("wander");
-        Log.SetSinks();
-        var runner = new HeadlessRunner(new EngineOptions
-        {
-            Seed = seed,
-            Clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc)),
-            DataDirectory = dir,
-            AssetsDirectory = BenchPaths.Assets,
-        });
-        var host = runner.Host;
-        try
-        {
-            StorageModule.Initialize();
-            var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-            ClawBuilder.SetUpCamera(cameraObject.AddComponent<Camera>());
-            float border = GetScreenBorder.GetScreenBorderAt(0f);
-            var templates = ToyFactory.CreateTemplates();
+        using var bench = new BenchRunner("wander", seed);
+        var runner = bench.Runner;
+        var host = bench.Host;
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        ClawBuilder.SetUpCamera(cameraObject.AddComponent<Camera>());
+        float border = GetScreenBorder.GetScreenBorderAt(0f);
+        var templates = ToyFactory.CreateTemplates();
 
-            const int holders = 40;
-            var machine = new GameObject("Blocks");
-            for (int h = 0; h < holders; h++)
+        const int holders = 40;
+        var machine = new GameObject("Blocks");
+        for (int h = 0; h < holders; h++)
+        {
+            var holder = new GameObject("Toys " + h, null, machine.Transform).Transform;
+            holder.Position = new Vector3(0f, 9f - 18f * h / (holders - 1), 0f);
+            for (int i = h; i < toys; i += holders)
             {
-                var holder = new GameObject("Toys " + h, null, machine.Transform).Transform;
-                holder.Position = new Vector3(0f, 9f - 18f * h / (holders - 1), 0f);
-                for (int i = h; i < toys; i += holders)
+                var toy = templates[i % templates.Count].Instantiate(holder);
+                toy.Transform.LocalPosition = Vector3.Zero;
+                if (variant == Variant.WanderingWithoutPhysics)
                 {
-                    var toy = templates[i % templates.Count].Instantiate(holder);
-                    toy.Transform.LocalPosition = Vector3.Zero;
-                    if (variant == Variant.WanderingWithoutPhysics)
-                    {
-                        EngineObject.DestroyImmediate(toy.Joint2D);
-                        EngineObject.DestroyImmediate(toy.GameObject.GetComponent<BoxCollider2D>());
-                        EngineObject.DestroyImmediate(toy.Rigitbody2D);
-                    }
-                    if (variant != Variant.Still) toy.InitToy(-border);
-                    else toy.Transform.LocalPosition = new Vector3(-border + 2f * border * (i / holders + 0.5f) / (toys / holders + 1), 0f, 0f);
-                    toy.GameObject.SetActive(true);
+                    EngineObject.DestroyImmediate(toy.Joint2D);
+                    EngineObject.DestroyImmediate(toy.GameObject.GetComponent<BoxCollider2D>());
+                    EngineObject.DestroyImmediate(toy.Rigitbody2D);
                 }
+                if (variant != Variant.Still) toy.InitToy(-border);
+                else toy.Transform.LocalPosition = new Vector3(-border + 2f * border * (i / holders + 0.5f) / (toys / holders + 1), 0f, 0f);
+                toy.GameObject.SetActive(true);
             }
+        }
 
-            for (int i = 0; i < 600; i++) runner.Step(1, drawList); // tiered compilation settles
-            var times = new double[frames];
-            var clock = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++)
-            {
-                clock.Restart();
-                runner.Step(1, drawList);
-                times[i] = clock.Elapsed.TotalMilliseconds;
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            return new Result(variant, drawList, FrameStats.Of(times), (double)allocated / frames, host.Physics.ActiveBodyCount);
-        }
-        finally
+        for (int i = 0; i < 600; i++) runner.Step(1, drawList); // tiered compilation settles
+        var times = new double[frames];
+        var clock = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
         {
-            if (!host.HasQuit) host.Quit();
-            BenchPaths.Remove(dir);
+            clock.Restart();
+            runner.Step(1, drawList);
+            times[i] = clock.Elapsed.TotalMilliseconds;
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return new Result(variant, drawList, FrameStats.Of(times), (double)allocated / frames, host.Physics.ActiveBodyCount);
     }
 }
