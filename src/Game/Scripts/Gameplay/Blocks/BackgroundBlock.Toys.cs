@@ -110,11 +110,8 @@ public sealed partial class BackgroundBlock
     public bool ReturnToysToPool()
     {
         if (GameObject.ActiveSelf || !GiveBackToys()) return false;
-        if (_toysInPlay)
-        {
-            _activationPending = true;
-            _placedDive = 0; // reached again in this dive, it places afresh
-        }
+        // reached again in this dive, it places afresh; the session reset sees it, as it is in play
+        if (_toysInPlay) _activationPending = true;
         _toysInPlay = false;
         return true;
     }
