@@ -92,7 +92,8 @@ if (only is null or "dive")
             last = mean;
         }
     }
-    Console.WriteLine($"  after {warmRounds} scenes of warm-up, until the frame mean of a scene settled within 5 %");
+    foreach (int level in levels) DiveProbe.Run(level, dives, true, seed); // and the draw list's own code
+    Console.WriteLine($"  after {warmRounds} scenes of warm-up, until the frame mean of a scene settled within 5 %, and one with the draw list per level");
     foreach (bool draw in new[] { false, true })
     {
         Console.WriteLine(draw ? "  frame with the draw list built, as the window runs it:" : "  headless frame (no draw list):");
