@@ -78,13 +78,13 @@ public sealed partial class BackgroundBlock
 
     /// <summary>
     /// One inactive instance of every assigned template, in order, under the toy holder; toys
-    /// whose making was put off get the price of their depth.
+    /// whose making was put off get the price of their depth. (A lending block takes its toys
+    /// one by one as it places them instead.)
     /// </summary>
     public void SpawnAssignedToys()
     {
         bool deferred = _toysDeferred;
         _toysDeferred = false;
-        var holder = _toyHolder ? _toyHolder! : Transform;
         for (int i = 0; i < _toysList.Count; i++)
         {
             var template = _toysList[i];
@@ -93,12 +93,20 @@ public sealed partial class BackgroundBlock
                 Log.Warning($"BackgroundBlock.SpawnAssignedToys: toy {i} of '{Name}' has no template; skipped.", this);
                 continue;
             }
-            var toy = _toyPool is not null ? _toyPool.Take(template, holder) : template.Instantiate(holder);
-            toy.Transform.LocalPosition = Vector3.Zero;
-            _spawnedToysList.Add(toy);
-            toy.GameObject.SetActive(false);
+            Hold(template.Instantiate(ToyHolder));
         }
         if (deferred) InitPriceAdditionalBlock(_deferredPriceDepth);
+    }
+
+    private Transform ToyHolder => _toyHolder ? _toyHolder! : Transform;
+
+    /// <summary>Keeps <paramref name="toy"/> as one of this block's, switched off at the toy holder's origin.</summary>
+    private Toy Hold(Toy toy)
+    {
+        toy.Transform.LocalPosition = Vector3.Zero;
+        _spawnedToysList.Add(toy);
+        toy.GameObject.SetActive(false);
+        return toy;
     }
 
     /// <summary>
@@ -121,7 +129,7 @@ public sealed partial class BackgroundBlock
     {
         var pool = _toyPool;
         if (pool is null || _toysDeferred) return false;
-        var holder = _toyHolder ? _toyHolder! : Transform;
+        var holder = ToyHolder;
         for (int i = 0; i < _spawnedToysList.Count; i++)
         {
             var toy = _spawnedToysList[i];
@@ -167,7 +175,7 @@ public sealed partial class BackgroundBlock
         if (_toyPool is not null) _placedDive = _toyPool.Dive;
         bool inPlay = _toysInPlay;
         _toysInPlay = false;
-        var holder = _toyHolder ? _toyHolder! : Transform;
+        var holder = ToyHolder;
         for (int i = 0; i < _spawnedToysList.Count; i++)
         {
             var toy = _spawnedToysList[i];
@@ -235,10 +243,7 @@ public sealed partial class BackgroundBlock
     /// <summary>A toy of <paramref name="kind"/> from the pool, held by this block under its toy holder and priced for its depth.</summary>
     private Toy Lend(ToyTemplate kind)
     {
-        var toy = _toyPool!.Take(kind, _toyHolder ? _toyHolder! : Transform);
-        toy.Transform.LocalPosition = Vector3.Zero;
-        _spawnedToysList.Add(toy);
-        toy.GameObject.SetActive(false);
+        var toy = Hold(_toyPool!.Take(kind, ToyHolder));
         PriceForDepth(toy, _deferredPriceDepth);
         return toy;
     }
