@@ -2,12 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
-using Grabbleton.Engine.Storage;
 using Grabbleton.Engine.UI;
-using Grabbleton.Game.Scenes;
 using Klabo;
-using Vantle;
 
 namespace Grabbleton.LaunchBench;
 

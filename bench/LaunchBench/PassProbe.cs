@@ -1,12 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
-using Grabbleton.Engine.Storage;
-using Grabbleton.Game.Scenes;
 using Klabo;
-using Vantle;
 
 namespace Grabbleton.LaunchBench;
 

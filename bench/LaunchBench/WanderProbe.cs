@@ -1,12 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Physics2D;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Game.Scenes;
-using Vantle;
 
 namespace Grabbleton.LaunchBench;
 
