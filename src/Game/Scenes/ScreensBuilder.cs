@@ -38,13 +38,13 @@ public static class ScreensBuilder
         var controller = canvasObject.AddComponent<UIController>();
         var main = MainScreenBuilder.Build(root, out var upgradeButtons, out var monsterCounter);
         controller._uiGroups[0] = main;
-        controller._uiGroups[1] = EndScreensBuilder.BuildFinish(root);
-        controller._uiGroups[2] = EndScreensBuilder.BuildScore(root, camera);
-        controller._uiGroups[3] = PopupsBuilder.BuildOffline(root);
-        controller._uiGroups[4] = PopupsBuilder.BuildTrophy(root);
-        controller._uiGroups[5] = EndScreensBuilder.BuildRevive(root);
-        controller._uiGroups[6] = PopupsBuilder.BuildDailyBonus(root);
-        controller._tutorialUi = PopupsBuilder.BuildTutorial(root);
+        controller._uiGroups[1] = FinishScreenBuilder.Build(root);
+        controller._uiGroups[2] = ScoreScreenBuilder.Build(root, camera);
+        controller._uiGroups[3] = OfflineScreenBuilder.Build(root);
+        controller._uiGroups[4] = TrophyScreenBuilder.Build(root);
+        controller._uiGroups[5] = ReviveScreenBuilder.Build(root);
+        controller._uiGroups[6] = DailyBonusScreenBuilder.Build(root);
+        controller._tutorialUi = TutorialScreenBuilder.Build(root);
 
         var splash = Fill(Stretch(root, "FakeSplash"), SplashColor, blocksTouches: true);
         controller._fakeSplash = splash;
