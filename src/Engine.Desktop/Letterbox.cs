@@ -16,12 +16,13 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
 
 /// <summary>
 /// Where the portrait play field sits in the window: the largest centred rectangle whose
-/// aspect lies between 9:19.5 (tall phones) and 9:16, never wider than 9:16; black bars elsewhere.
+/// aspect lies between 9:21 (the tallest phones) and 9:16; black bars elsewhere. The game lays
+/// itself out for that range.
 /// </summary>
 public static class Letterbox
 {
     public const float WidestAspect = 9f / 16f;
-    public const float TallestAspect = 9f / 19.5f;
+    public const float TallestAspect = 9f / 21f;
 
     public static PixelRect Fit(int windowWidth, int windowHeight)
     {

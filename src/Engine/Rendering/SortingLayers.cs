@@ -3,15 +3,18 @@ using Grabbleton.Engine.Platform;
 namespace Grabbleton.Engine.Rendering;
 
 /// <summary>
-/// Named drawing layers in back-to-front order: "Default" first, then every layer in the order
-/// it was registered. A layer's id is its position, so ids compare like the layers draw.
+/// Named drawing layers in back-to-front order: "Default", then "UI" (where interfaces and the
+/// layers they open over one another draw), then every layer in the order it was registered.
+/// A layer's id is its position, so ids compare like the layers draw.
 /// </summary>
 public static class SortingLayers
 {
     public const string DefaultName = "Default";
     public const int DefaultId = 0;
+    public const string UIName = "UI";
+    public const int UIId = 1;
 
-    private static string[] _names = [DefaultName];
+    private static string[] _names = [DefaultName, UIName];
     private static readonly object Gate = new();
 
     public static int Count => Volatile.Read(ref _names).Length;

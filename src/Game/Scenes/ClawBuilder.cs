@@ -13,20 +13,23 @@ namespace Grabbleton.Game.Scenes;
 /// </summary>
 /// <remarks>
 /// The play plane is world z = 0. With the camera at <see cref="CameraZ"/> a touch projected 40
-/// units from the camera lands on that plane, so the claw moves twice as far as the finger; the
-/// field of view shows <see cref="PlaneHalfHeight"/> units above and below the centre there.
+/// units from the camera lands on that plane, so the claw moves twice as far as the finger. The
+/// view always shows <see cref="PlaneHalfWidth"/> units left and right of the centre there, so a
+/// taller screen sees more of the machine above and below instead of losing its sides.
 /// </remarks>
 public static class ClawBuilder
 {
     public const float CameraZ = -40f;
-    /// <summary>Half the visible height of the play plane.</summary>
+    /// <summary>Half the visible height of the play plane on a 9:16 screen.</summary>
     public const float PlaneHalfHeight = 10f;
-    /// <summary>Orthographic size that matches the perspective view at the play plane (half of its half height).</summary>
-    public const float CameraOrthographicSize = PlaneHalfHeight / 2f;
+    /// <summary>Half the visible width of the play plane, the same on every screen from 9:16 to 9:21.</summary>
+    public const float PlaneHalfWidth = PlaneHalfHeight * WidestAspect;
+    public const float WidestAspect = 9f / 16f;
+    public const float TallestAspect = 9f / 21f;
     /// <summary>Height of the claw's rope end above the camera's centre line.</summary>
     public const float ClawHeight = 1.5f;
-    /// <summary>Height of the rope's top anchor, just above the top edge of the screen.</summary>
-    public const float RopeTopHeight = PlaneHalfHeight + 1f;
+    /// <summary>How far above the top edge of the screen the rope's top anchor swings.</summary>
+    public const float RopeAboveScreen = 1f;
     public const float PixelsPerUnit = 100f;
     public const float RopeWidth = 0.16f;
     public const string ClawTag = "Claw";
@@ -38,25 +41,48 @@ public static class ClawBuilder
     public static readonly Color GoldOfferTint = new(1f, 0.62f, 0.45f);
     public static readonly Color PrimeOfferTint = new(0.78f, 0.56f, 1f);
 
-    /// <summary>Vertical field of view that shows <see cref="PlaneHalfHeight"/> at the play plane.</summary>
-    public static float CameraFieldOfView => 2f * MathF.Atan(PlaneHalfHeight / -CameraZ) * 180f / MathF.PI;
+    /// <summary>Half the visible height of the play plane on a screen of <paramref name="aspect"/> (width / height).</summary>
+    public static float PlaneHalfHeightFor(float aspect)
+    {
+        // Wider than 9:16 is letterboxed in the window; narrower than 9:21 as well.
+        float a = float.IsFinite(aspect) && aspect > 0f ? Math.Clamp(aspect, TallestAspect, WidestAspect) : WidestAspect;
+        return PlaneHalfWidth / a;
+    }
+
+    /// <summary>Vertical field of view that shows <see cref="PlaneHalfHeightFor"/> at the play plane.</summary>
+    public static float CameraFieldOfView(float aspect) => 2f * MathF.Atan(PlaneHalfHeightFor(aspect) / -CameraZ) * 180f / MathF.PI;
 
     // Points of the art (Art/Claw/claw.json), in pixels from the top-left of each picture.
     private static readonly Vector2 CentreSize = new(160, 112), RopePoint = new(80, 6), LeftHinge = new(36, 84), RightHinge = new(124, 84), BulbPoint = new(80, 50);
     private static readonly Vector2 ProngSize = new(96, 168), LeftProngPivot = new(60, 22), RightProngPivot = new(36, 22);
     private static readonly Vector2 BulbSize = new(64, 64), BulbBase = new(32, 58);
 
-    /// <summary>Where caught toys hang, below the rope end, between the prong tips.</summary>
-    public static readonly Vector2 GrabPoint = new(0f, -1.45f);
-    public static readonly Vector2 GrabberSize = new(1.4f, 1.1f);
+    /// <summary>Height of the prong tips below the body's centre: the hinges at 0.28 plus the prongs' 1.46.</summary>
+    public const float JawTipY = -1.74f;
+    /// <summary>Where toys are touched: the middle of the jaws.</summary>
+    public const float CatchCentreY = -1.065f;
 
-    /// <summary>Puts the main camera where the claw's steering and borders expect it.</summary>
+    /// <summary>
+    /// The catching object. Caught toys are moved to it and hang by the top of their heads
+    /// (<see cref="ToyFactory.HangPoint"/>), so it sits that far below the prong tips and each toy
+    /// dangles under the jaws; its trigger reaches back up over the jaws.
+    /// </summary>
+    public static readonly Vector2 GrabPoint = new(0f, JawTipY - ToyFactory.HangPoint.Y);
+    public static readonly Vector2 GrabberSize = new(1.4f, 1.1f);
+    public static readonly Vector2 GrabberOffset = new(0f, CatchCentreY - GrabPoint.Y);
+
+    /// <summary>
+    /// Puts the main camera where the claw's steering and borders expect it, with a view as wide
+    /// as the machine on the current screen.
+    /// </summary>
     public static void SetUpCamera(Camera camera)
     {
         var p = camera.Transform.Position;
         camera.Transform.Position = new Vector3(0f, p.Y, CameraZ);
-        camera.FieldOfView = CameraFieldOfView;
-        camera.OrthographicSize = CameraOrthographicSize;
+        float aspect = Screen.Aspect;
+        camera.FieldOfView = CameraFieldOfView(aspect);
+        // the orthographic size matching the perspective view at the play plane: half its half height
+        camera.OrthographicSize = PlaneHalfHeightFor(aspect) / 2f;
     }
 
     /// <summary>
@@ -73,7 +99,8 @@ public static class ClawBuilder
         rig.Transform.LocalPosition = new Vector3(0f, ClawHeight, localZ);
         var claw = rig.AddComponent<Claw>();
 
-        var anchor = Child(rig, "ClawHolder", new Vector3(0f, RopeTopHeight - ClawHeight, 0f));
+        float ropeTop = (camera is not null ? CameraMath.VisibleHalfHeightAt(camera, 0f) : PlaneHalfHeight) + RopeAboveScreen;
+        var anchor = Child(rig, "ClawHolder", new Vector3(0f, ropeTop - ClawHeight, 0f));
         anchor.AddComponent<ClawHolder>();
 
         var rope = Child(rig, "Rope", Vector3.Zero).AddComponent<LineRenderer>();
@@ -100,7 +127,7 @@ public static class ClawBuilder
         var trigger = grabber.AddComponent<BoxCollider2D>();
         trigger.IsTrigger = true;
         trigger.Size = GrabberSize;
-        trigger.Offset = new Vector2(0f, GrabberSize.Y * 0.35f);
+        trigger.Offset = GrabberOffset;
         // Every dive begins with the trigger off; the slow rise switches it on.
         trigger.Enabled = false;
 

@@ -25,14 +25,20 @@ public static class ScreensBuilder
     public const float MainSlideSeconds = 0.35f;
     public const float ReviveSeconds = 5f;
     public static readonly Color SplashColor = Color.FromHex("#140B2E");
+    public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
+    /// <summary>Room kept free of widgets along every edge of the screen.</summary>
+    public const float SafeMargin = 40f;
 
     public static ScreenSet Build(Transform? parent, Camera? camera)
     {
         var canvasObject = new GameObject("Canvas", new RectTransform(), parent);
         var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingLayerName = SortingLayers.UIName;
         var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        scaler.ReferenceResolution = ReferenceResolution;
+        // The window letterboxes anything wider than 9:16, so the width always holds and a taller
+        // screen only adds room between the top and bottom bars.
+        scaler.MatchWidthOrHeight = 0f;
         var root = canvasObject.Transform;
 
         var controller = canvasObject.AddComponent<UIController>();
@@ -75,6 +81,9 @@ public static class ScreensBuilder
         var panel = Panel(group.Transform, "Panel", panelPosition, panelSize, title);
         return (screen, group, veil, panel);
     }
+
+    /// <summary>The screen inset by the safe margins: widgets placed in it keep clear of every edge.</summary>
+    internal static RectTransform SafeArea(Transform screen) => Stretch(screen, "SafeArea", SafeMargin, SafeMargin, SafeMargin, SafeMargin);
 
     /// <summary>A full-screen dark veil that swallows touches, so the world cannot be touched through a pop-up.</summary>
     internal static Image Veil(Transform parent) => Fill(Stretch(parent, "Veil"), Backdrop, blocksTouches: true);

@@ -155,15 +155,33 @@ public class UpgradeTests
         using var f = new EngineFixture();
         var shop = Shop.Open(money: 5_000_000_000, toys: 998);
         Assert.Equal("$2.15B", shop.Toys.Price!.Value);
+        Assert.Equal("x999", shop.Toys.Value!.Value);
         shop.Upgrades.IncreaseUpgrade(UpgradeType.toys);
         Assert.Equal(999, shop.Upgrades.ToyCountUpgrade.Level);
         Assert.Equal("MAX", shop.Toys.Price.Value);
+        Assert.Equal("x1000", shop.Toys.Value.Value);
         Assert.False(shop.Toys.Button!.Interactable);
 
         long money = MoneyController.Money.Value;
         shop.Upgrades.IncreaseUpgrade(UpgradeType.toys);
         Assert.Equal(999, shop.Upgrades.ToyCountUpgrade.Level);
         Assert.Equal(money, MoneyController.Money.Value);
+    }
+
+    [Fact]
+    public void A_start_with_every_upgrade_at_the_top_shows_each_value_and_max()
+    {
+        using var f = new EngineFixture();
+        var shop = Shop.Open(money: 1000, depth: 999, toys: 999, offline: 999);
+        Assert.Equal(["10000 M", "x1000", "2000/min"], new[] { shop.Depth, shop.Toys, shop.Offline }.Select(b => b.Value!.Value));
+        Assert.All(new[] { shop.Depth, shop.Toys, shop.Offline }, b =>
+        {
+            Assert.Equal("MAX", b.Price!.Value);
+            Assert.False(b.Button!.Interactable);
+        });
+
+        shop.Upgrades.InitializeUpgradeButtons(); // a return to idle writes them again
+        Assert.Equal("x1000", shop.Toys.Value!.Value);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Physics2D;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Game.Scenes;
 
 namespace Grabbleton.Game.Tests.ToyPlay;
 
@@ -87,7 +88,8 @@ public class CatchingTests
         Assert.Equal(2, Haptics.Count(HapticPattern.Selection));
         Assert.Equal(2, EngineObject.FindObjectsOfType<FloatingMoney>().Count);
 
-        // the claw's body carries its toys along: each hangs by the top of its body where it touched the claw
+        // the claw's body carries its toys along: each hangs by the top of its body from where it
+        // was put on the claw, the second a little to the side of the first
         var catcher = rig.Catcher.Transform;
         for (int frame = 0; frame < 60; frame++)
         {
@@ -95,8 +97,14 @@ public class CatchingTests
             rig.Step();
         }
         rig.Step(120);
-        foreach (var toy in rig.Toys.CaughtToys)
-            Assert.True(Vector3.Distance(catcher.Position, toy.Transform.Position) < 0.2f, $"{toy.Name} at {toy.Transform.Position}, claw at {catcher.Position}");
+        for (int i = 0; i < rig.Toys.CaughtToys.Count; i++)
+        {
+            var toy = rig.Toys.CaughtToys[i];
+            var pivot = catcher.Position + new Vector3(Toy.HangSpread[i], ToyFactory.HangPoint.Y, 0f);
+            var hang = toy.Transform.Position - pivot;
+            Assert.True(hang.Y < -0.3f && MathF.Abs(hang.X) < 0.12f, $"{toy.Name} at {toy.Transform.Position}, hanging point {pivot}");
+        }
+        Assert.NotEqual(first.Transform.Position.X, second.Transform.Position.X, 1);
         rig.AssertNoExceptions();
     }
 

@@ -15,7 +15,7 @@ using Color = Grabbleton.Engine.Rendering.Color;
 /// </summary>
 public class FloatingMoney : MonoBehaviour
 {
-    public const string UISortingLayer = "UI";
+    public const string UISortingLayer = SortingLayers.UIName;
 
     /// <summary>The label in the scene.</summary>
     public WorldText? _money;

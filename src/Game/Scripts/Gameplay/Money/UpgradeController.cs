@@ -98,6 +98,8 @@ public class UpgradeController : MonoBehaviour
         foreach (var button in _upgradesButtons)
         {
             var upgrade = GetUpgrade(button.Type);
+            // The value shows at the top level as well: it is what the last purchase bought.
+            if (button.Value) button.Value!.Value = button.StartSymbol + upgrade.Value.ToString(CultureInfo.InvariantCulture) + button.EndSymbol;
             if (upgrade.Level + 1 >= _levelCount)
             {
                 if (button.Price) button.Price!.Value = "MAX";
@@ -107,7 +109,6 @@ public class UpgradeController : MonoBehaviour
             }
             long price = upgrade.Price;
             if (button.Price) button.Price!.Value = "$" + AbbrevationUtility.AbbreviateNumber(price);
-            if (button.Value) button.Value!.Value = button.StartSymbol + upgrade.Value.ToString(CultureInfo.InvariantCulture) + button.EndSymbol;
             if (button.Button) button.Button!.Interactable = button.FreeUpgrade || MoneyController.IsEnoughMoney(price);
         }
     }

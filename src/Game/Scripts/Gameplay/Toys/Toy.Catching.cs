@@ -17,6 +17,12 @@ public partial class Toy
     public static readonly Color MoneyYellow = new(1f, 235f / 255f, 4f / 255f, 1f);
     public static readonly Color MoneyRed = new(1f, 0f, 0f, 1f);
 
+    /// <summary>
+    /// Sideways shifts of the hanging point on the toy, by catch order: the toys on the claw
+    /// hang side by side instead of hiding behind one another, and each swings its own way.
+    /// </summary>
+    public static readonly float[] HangSpread = [0f, -0.22f, 0.22f, -0.11f, 0.11f];
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.GameObject.CompareTag(ClawTag)) return;
@@ -45,9 +51,14 @@ public partial class Toy
         var holder = collider.Transform;
         t.SetParent(holder.Parent, true);
         t.Position = holder.Position;
-        if (_joint2D is not null) _joint2D.ConnectedBody = claw?.Rigidbody2D;
-
         var toys = Toys;
+        if (_joint2D is not null)
+        {
+            int place = toys?.CaughtToys.Count ?? 0;
+            _joint2D.Anchor = new Vector2(HangSpread[place % HangSpread.Length], _joint2D.Anchor.Y);
+            _joint2D.ConnectedBody = claw?.Rigidbody2D;
+        }
+
         toys?.CaughtToys.Add(this);
         if (Core.HasInstance) Core.Instance!.AddMonster();
         if (_spriteRenderer is not null && toys is not null) _spriteRenderer.SortingOrder = toys.CaughtToys.Count;

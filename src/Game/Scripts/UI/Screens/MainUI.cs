@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
@@ -19,6 +20,10 @@ public class MainUI : UIGoup
     public const float HintBlinkSeconds = 1.3f;
     public const float MoneyPunchScale = 1.2f;
     public const float MoneyPunchSeconds = 0.05f;
+    /// <summary>How long the counter takes to count to a new balance.</summary>
+    public const float MoneyCountSeconds = 0.5f;
+    /// <summary>Room between the coin and the amount beside it.</summary>
+    public const float MoneyIconGap = 14f;
 
     // Set on the scene object.
     /// <summary>Shown only while the screen is shown.</summary>
@@ -28,6 +33,8 @@ public class MainUI : UIGoup
     public GameObject? _alert;
     public Text? _newToysCount;
     public Text? _moneyText;
+    /// <summary>The coin left of the money; it moves with the amount's width. Pay-outs fly to it.</summary>
+    public RectTransform? _moneyIcon;
     /// <summary>The blinking hint.</summary>
     public Text? _tutorialText;
     /// <summary>Seconds of the slide in and out.</summary>
@@ -42,10 +49,19 @@ public class MainUI : UIGoup
     private Tween?[] _slides = [];
     private BindingLong? _watchedMoney;
     private Tween? _moneyPunch;
+    private Tween? _moneyCount;
+    private long _shownMoney;
     private Coroutine? _hiding;
     private readonly Action<long> _onMoneyUpdate;
+    private readonly Func<long> _getShownMoney;
+    private readonly Action<long> _writeMoney;
 
-    public MainUI() => _onMoneyUpdate = OnMoneyUpdate;
+    public MainUI()
+    {
+        _onMoneyUpdate = OnMoneyUpdate;
+        _getShownMoney = () => _shownMoney;
+        _writeMoney = WriteMoney;
+    }
 
     public override Action<UIGoup>? ShowGroup { get; set; }
 
@@ -65,6 +81,10 @@ public class MainUI : UIGoup
         if (long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out long money))
             MoneyController.Money.Value = money;
         else Log.Error($"MainUI.Initialize: the stored money \"{stored}\" is not a whole number; the balance is left as it is.", this);
+        // The stored balance is where the counter starts, not something to count up to.
+        _moneyCount?.Kill();
+        _moneyCount = null;
+        WriteMoney(MoneyController.Money.Value);
         IsInitialized = true;
 
         _toysButton?.OnClick.AddListener(ShowTrophyRoom);
@@ -83,7 +103,8 @@ public class MainUI : UIGoup
         GameObject.SetActive(true);
         _blink?.Play();
         MoveObjects(show: true, reset: false);
-        WriteMoney(MoneyController.Money.Value);
+        // A pay-out that brought the game back here is still being counted in.
+        if (!IsCountingMoney) WriteMoney(MoneyController.Money.Value);
         EnableNewToyAlert();
     }
 
@@ -155,9 +176,17 @@ public class MainUI : UIGoup
     /// <summary>Asks for the rating prompt; the game has no rating prompt yet, so there is nothing to ask.</summary>
     public void ShowRate(bool show) { }
 
+    /// <summary>The counter is still on its way to the balance.</summary>
+    public bool IsCountingMoney => _moneyCount is { IsActive: true, IsComplete: false };
+
+    /// <summary>The amount the counter shows now.</summary>
+    public long ShownMoney => _shownMoney;
+
+    /// <summary>The balance changed: the counter counts from what it shows to the new balance.</summary>
     public void OnMoneyUpdate(long value)
     {
-        WriteMoney(value);
+        _moneyCount?.Kill();
+        _moneyCount = Tweens.To(_getShownMoney, _writeMoney, value, MoneyCountSeconds).SetEase(Ease.OutCubic);
         if (_moneyText is null) return;
         // A running punch is finished first, so the label always returns to its resting scale.
         _moneyPunch?.Kill(complete: true);
@@ -176,7 +205,19 @@ public class MainUI : UIGoup
 
     private void WriteMoney(long value)
     {
-        if (_moneyText is not null) _moneyText.Value = "$" + AbbrevationUtility.AbbreviateNumber(value);
+        _shownMoney = value;
+        if (_moneyText is null) return;
+        _moneyText.Value = "$" + AbbrevationUtility.AbbreviateNumber(value);
+        PlaceMoneyIcon();
+    }
+
+    /// <summary>Keeps the coin just left of the amount as its width changes; both share the bar.</summary>
+    private void PlaceMoneyIcon()
+    {
+        if (_moneyIcon is null || _moneyText?.RectTransform is not { } label) return;
+        float left = label.AnchoredPosition.X - _moneyText.PreferredWidth * 0.5f;
+        var at = _moneyIcon.AnchoredPosition;
+        _moneyIcon.AnchoredPosition = new Vector2(left - MoneyIconGap - _moneyIcon.SizeDelta.X * 0.5f, at.Y);
     }
 
     /// <summary>Slides every offset widget: to its shown place, away by its offset from where it is, or at once to its hidden place.</summary>
