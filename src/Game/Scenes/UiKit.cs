@@ -15,7 +15,8 @@ public static class UiKit
     public static readonly Color Ink = Color.FromHex("#2A1F4A");
     public static readonly Color OutlineColor = new(0.09f, 0.05f, 0.2f, 0.95f);
     public static readonly Color Backdrop = new(0.05f, 0.02f, 0.12f, 0.62f);
-    public static readonly Color Gold = Color.FromHex("#FFD23F");
+    /// <summary>The house gold, which is also the colour of money.</summary>
+    public static readonly Color Gold = FloatingMoney.MoneyColor;
 
     public const string Green = "Art/UI/button_green";
     public const string Orange = "Art/UI/button_orange";

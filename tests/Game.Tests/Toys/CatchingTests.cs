@@ -111,14 +111,14 @@ public class CatchingTests
     public static TheoryData<bool, bool, bool, bool, int, string, bool> GoldenModes => new()
     {
         // good, golden, offer ×3, prime ×4 → price, text, yellow
-        { false, false, false, false, 10, "10", false },
-        { false, true, false, false, 20, "2x10", true },
-        { false, false, true, false, 30, "3x10", true },
-        { false, false, false, true, 40, "x410", true },
-        { false, true, true, false, 60, "3x10", true },
-        { false, true, true, true, 240, "x410", true },
-        { true, false, false, false, 20, "20", true },
-        { true, true, false, false, 40, "2x20", true },
+        { false, false, false, false, 10, "$10", false },
+        { false, true, false, false, 20, "2x$10", true },
+        { false, false, true, false, 30, "3x$10", true },
+        { false, false, false, true, 40, "x4$10", true },
+        { false, true, true, false, 60, "3x$10", true },
+        { false, true, true, true, 240, "x4$10", true },
+        { true, false, false, false, 20, "$20", true },
+        { true, true, false, false, 40, "2x$20", true },
     };
 
     [Theory]
@@ -138,7 +138,7 @@ public class CatchingTests
         Assert.Equal(price, MoneyController.SessionMoney);
         var money = OnlyMoneyText();
         Assert.Equal(text, money._money!.Text);
-        Assert.Equal(yellow ? Toy.MoneyYellow : Toy.MoneyWhite, money._money.Color);
+        Assert.Equal(yellow ? Toy.MoneyYellow : FloatingMoney.MoneyColor, money._money.Color);
     }
 
     [Fact]
@@ -228,7 +228,7 @@ public class CatchingTests
         Assert.True(collider.Enabled && !collider.IsTrigger);
         Assert.Equal(0, MoneyController.SessionMoney);
         var money = OnlyMoneyText();
-        Assert.Equal("-10", money._money!.Text);
+        Assert.Equal("-$10", money._money!.Text);
         Assert.Equal(Toy.MoneyRed, money._money.Color);
 
         rig.Step(90); // popped up, then falling

@@ -97,7 +97,7 @@ public class CollectionTests
         Assert.Null(toy.Joint2D!.ConnectedBody);
         float y = toy.Transform.Position.Y;
         var money = Assert.Single(EngineObject.FindObjectsOfType<FloatingMoney>());
-        Assert.Equal("10", money._money!.Text);
+        Assert.Equal("$10", money._money!.Text);
         Assert.Equal(new Vector3(2f), money.Transform.LocalScale);
         Assert.InRange(money.Transform.Position.Y, 5f, 7f);
 

@@ -18,7 +18,7 @@ public class FloatingMoneyTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_text_springs_up_shrinks_away_and_is_gone_after_its_life(bool ui)
+    public void The_text_springs_up_shrinks_and_fades_away_and_is_gone_after_its_life(bool ui)
     {
         using var f = new EngineFixture();
         var parent = ui ? InterfaceParent() : null;
@@ -36,8 +36,9 @@ public class FloatingMoneyTests
 
         f.Step(40); // the spring overshoots on its way up
         Assert.InRange(label.LocalScale.X, 0.9f, 1.2f);
-        f.Step(50); // three quarters of the life: shrinking
+        f.Step(50); // three quarters of the life: shrinking and fading
         Assert.InRange(label.LocalScale.X, 0.05f, 0.8f);
+        Assert.InRange(ui ? money._moneyUI!.Color.A : money._money!.Color.A, 0.05f, 0.9f);
         f.Step(28);
         Assert.False(money.GameObject.IsDestroyed);
         f.Step(3);

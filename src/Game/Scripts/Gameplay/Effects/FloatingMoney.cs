@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
@@ -10,12 +11,14 @@ using Color = Grabbleton.Engine.Rendering.Color;
 
 /// <summary>
 /// The short-lived money text that pops up where money is won or lost: its label springs up
-/// to full size, shrinks away and the object destroys itself. One instance is either a text in
-/// the scene (<see cref="_money"/>) or a label on the interface (<see cref="_moneyUI"/>).
+/// to full size, then shrinks and fades away and the object destroys itself. One instance is
+/// either a text in the scene (<see cref="_money"/>) or a label on the interface (<see cref="_moneyUI"/>).
 /// </summary>
 public class FloatingMoney : MonoBehaviour
 {
     public const string UISortingLayer = SortingLayers.UIName;
+    /// <summary>Money is drawn in the house gold wherever it shows.</summary>
+    public static readonly Color MoneyColor = Color.FromHex("#FFD23F");
 
     /// <summary>The label in the scene.</summary>
     public WorldText? _money;
@@ -44,6 +47,9 @@ public class FloatingMoney : MonoBehaviour
         StartCoroutine(Live(label, aliveTime));
     }
 
+    /// <summary>The money sign in front of an amount, after any multiplier ("2x" then "$10").</summary>
+    public static string Amount(string prefix, long amount) => prefix + "$" + amount.ToString(CultureInfo.InvariantCulture);
+
     private Transform? PrepareLabel(string money, Color textColor)
     {
         if (_isUI)
@@ -69,9 +75,23 @@ public class FloatingMoney : MonoBehaviour
         label.TweenScale(1f, half).SetEase(Ease.OutElastic);
         if (_rise != 0f) label.TweenLocalMoveY(label.LocalPosition.Y + _rise, aliveTime).SetEase(Ease.OutQuad);
         yield return new WaitForSeconds(half);
-        label.TweenScale(0f, half);
+        label.TweenScale(0f, half).SetEase(Ease.InQuad);
+        FadeOut(half);
         yield return new WaitForSeconds(half);
         Destroy(GameObject);
+    }
+
+    private void FadeOut(float seconds)
+    {
+        if (_isUI)
+        {
+            _moneyUI?.TweenFade(0f, seconds).SetEase(Ease.InQuad);
+            return;
+        }
+        var text = _money;
+        if (text is null) return;
+        var colour = text.Color;
+        Tweens.Value(colour.A, 0f, seconds, a => { if (text) text.Color = colour with { A = a }; }).SetEase(Ease.InQuad).SetTarget(text.Transform);
     }
 }
 

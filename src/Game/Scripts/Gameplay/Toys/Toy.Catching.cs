@@ -13,7 +13,6 @@ public partial class Toy
     public const string ClawTag = "Claw";
     public const float MoneyTextLife = 2f;
 
-    public static readonly Color MoneyWhite = new(1f, 1f, 1f, 1f);
     public static readonly Color MoneyYellow = new(1f, 235f / 255f, 4f / 255f, 1f);
     public static readonly Color MoneyRed = new(1f, 0f, 0f, 1f);
 
@@ -21,7 +20,7 @@ public partial class Toy
     /// Sideways shifts of the hanging point on the toy, by catch order: the toys on the claw
     /// hang side by side instead of hiding behind one another, and each swings its own way.
     /// </summary>
-    public static readonly float[] HangSpread = [0f, -0.22f, 0.22f, -0.11f, 0.11f];
+    public static readonly float[] HangSpread = [0f, -0.3f, 0.3f, -0.15f, 0.15f];
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -87,12 +86,12 @@ public partial class Toy
         InitFloatingMoneyText();
     }
 
-    /// <summary>The caught toy's price over it; golden modes show their multiplier in front of the base amount.</summary>
+    /// <summary>The caught toy's price over it in the money gold; golden modes and good toys show in yellow, the first with their multiplier in front of the base amount.</summary>
     public void InitFloatingMoneyText()
     {
         int amount = _price;
         string prefix = "";
-        var colour = MoneyWhite;
+        var colour = FloatingMoney.MoneyColor;
         var claw = Calw;
         if (claw is not null)
         {
@@ -101,7 +100,7 @@ public partial class Toy
             if (claw.IsPrimeOfferActivated) { amount /= 4; prefix = "x4"; colour = MoneyYellow; }
         }
         if (_toyType == ToyType.good) colour = MoneyYellow;
-        SpawnMoneyText(prefix + amount.ToString(CultureInfo.InvariantCulture), Transform.Position, 1f, MoneyTextLife, colour);
+        SpawnMoneyText(FloatingMoney.Amount(prefix, amount), Transform.Position, 1f, MoneyTextLife, colour);
     }
 
     private FloatingMoney SpawnMoneyText(string text, Vector3 worldPosition, float scale, float life, Color colour)

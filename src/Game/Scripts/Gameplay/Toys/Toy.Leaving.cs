@@ -41,7 +41,7 @@ public partial class Toy
         }
         MoneyController.AddSessionMoney(-_price);
         var at = t.Position + new Vector3(GameRandom.Range(-1.5f, 1.5f), GameRandom.Range(-1.5f, 1.5f), 0f);
-        SpawnMoneyText("-" + _price.ToString(CultureInfo.InvariantCulture), at, 1f, MoneyTextLife, MoneyRed);
+        SpawnMoneyText(FloatingMoney.Amount("-", _price), at, 1f, MoneyTextLife, MoneyRed);
         yield return new WaitForSeconds(DropTime);
 
         if (_joint2D is not null) _joint2D.Enabled = true;
@@ -68,7 +68,7 @@ public partial class Toy
         float up = 0.1f / s;
         t.TweenMoveY(t.Position.Y + 1.5f, up).SetEase(Ease.OutExpo);
         var at = new Vector3(GameRandom.Range(-2f, 2f), GameRandom.Range(5f, 7f), 40f);
-        SpawnMoneyText(_price.ToString(CultureInfo.InvariantCulture), at, 2f, 0.5f / s, MoneyWhite);
+        SpawnMoneyText(FloatingMoney.Amount("", _price), at, 2f, 0.5f / s, FloatingMoney.MoneyColor);
         ServiceProvider.Sounds?.PlayFx(ToySounds.CollectMoney);
         OpenNewToy();
         yield return new WaitForSeconds(up);

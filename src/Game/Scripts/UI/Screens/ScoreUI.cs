@@ -57,6 +57,7 @@ public class ScoreUI : UIGoup
     public override void Show()
     {
         Reset();
+        WriteCount(CurrentCount());
         ShowGroup?.Invoke(this);
         GameObject.SetActive(true);
         if (_scoreGroup is not null) _show = _scoreGroup.TweenFade(1f, FadeSeconds);
@@ -108,6 +109,19 @@ public class ScoreUI : UIGoup
         _hide?.Kill();
         _hide = null;
         GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The toys still to catch. A dive that has just started counts its places only once the
+    /// claw sets off, a moment later; until then it is the full claw of the toy upgrade, not
+    /// what the last dive left.
+    /// </summary>
+    private int CurrentCount()
+    {
+        var claw = Core.Calw;
+        var upgrades = Core.Upgrades;
+        if (claw is not null && claw.State == ClawState.idle && upgrades is not null) return upgrades.ToyCountUpgrade.Value;
+        return _boundCount?.Value ?? 0;
     }
 
     private void WriteCount(int count)
