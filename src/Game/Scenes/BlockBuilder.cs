@@ -23,6 +23,10 @@ public static class BlockBuilder
     private const float SideWidth = BlockHeight / 2f;
     private const float MiddleWidth = 3.2f;
     private const float FallbackHalfWidth = 3f;
+    /// <summary>Line height of the depth labels: about 58 pixels of a 1080-wide screen.</summary>
+    public const float DepthLabelSize = 0.6f;
+    /// <summary>How far below its block's top edge a depth label's middle sits.</summary>
+    public const float DepthLabelDrop = 0.7f;
 
     /// <summary>
     /// Builds the controller object under <paramref name="parent"/> with its template, colour
@@ -111,10 +115,12 @@ public static class BlockBuilder
         float inward = (variant % 2 == 0 ? 1f : -1f) * SideWidth * 0.25f;
         deco.Transform.LocalPosition = new Vector3(inward, (variant * 0.37f % 1f - 0.5f) * 2f, 0f);
 
+        // Below the top edge by more than the display cases' floor is thick, so block 0's label
+        // shows under the shelf at the top of the machine.
         var label = new GameObject("Depth label", null, block._leftBorder.Transform).AddComponent<WorldText>();
-        label.Transform.LocalPosition = new Vector3(SideWidth * 0.5f + 0.1f, BlockHeight * 0.5f - 0.3f, 0f);
+        label.Transform.LocalPosition = new Vector3(SideWidth * 0.5f + 0.1f, BlockHeight * 0.5f - DepthLabelDrop, 0f);
         label.Alignment = Grabbleton.Engine.UI.TextAnchor.MiddleLeft;
-        label.FontSize = 0.5f;
+        label.FontSize = DepthLabelSize;
         label.Color = Color.White;
         label.OutlineColor = new Color(0f, 0f, 0f, 0.65f);
         label.OutlineWidth = 0.03f;

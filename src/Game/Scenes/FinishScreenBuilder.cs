@@ -18,9 +18,11 @@ internal static class FinishScreenBuilder
         finish._finishGroup = group;
 
         Picture(Rect(panel, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(460f, 460f)), "Art/UI/glow").Color = Gold with { A = 0.8f };
-        Picture(Rect(panel, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(170f, 170f)), "Art/UI/icon_coin");
+        var coin = Rect(panel, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(170f, 170f));
+        Picture(coin, "Art/UI/icon_coin");
+        finish._coinIcon = coin;
         finish._moneyText = Label(Rect(panel, "Money", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(780f, 160f)), "$0", 140f, Gold, outline: 8f);
-        Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(760f, 70f), "earned on this dive", 48f, Ink);
+        Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(760f, 76f), "earned on this dive", 56f, Ink);
         finish._claimCoins = PanelButton(panel, "ClaimButton", Green, "CLAIM", 80f);
 
         finish._particleLeft = CornerConfetti(group.Transform, left: true);

@@ -13,9 +13,9 @@ internal static class OfflineScreenBuilder
     {
         var (offline, group, _, panel) = ScreensBuilder.Popup<OfflineUI>(root, "OfflineScreen", "OfflineGroup", new Vector2(0f, 100f), new Vector2(880f, 860f), "WELCOME BACK!");
         offline._offlineGroup = group;
-        Picture(Rect(panel, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(170f, 170f)), "Art/UI/icon_offline");
-        Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 70f), "Your claw earned while you were away", 44f, Ink);
-        offline._moneyText = Label(Rect(panel, "Money", new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(780f, 150f)), "$0", 130f, Gold, outline: 8f);
+        Picture(Rect(panel, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 195f), new Vector2(150f, 150f)), "Art/UI/icon_offline");
+        Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(760f, 150f), "Your claw earned while you were away", 56f, Ink);
+        offline._moneyText = Label(Rect(panel, "Money", new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(780f, 150f)), "$0", 130f, Gold, outline: 8f);
         offline._claimCoins = PanelButton(panel, "ClaimButton", Green, "CLAIM", 80f);
         return offline;
     }

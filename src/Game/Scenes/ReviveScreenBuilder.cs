@@ -17,7 +17,7 @@ internal static class ReviveScreenBuilder
         revive._background = veil.GameObject.AddComponent<Button>();
         revive._background.TargetGraphic = veil;
 
-        Label(panel, "Message", new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(760f, 130f), "A spiky monster hit the claw!", 52f, Ink);
+        Label(panel, "Message", new Vector2(0.5f, 1f), new Vector2(0f, -225f), new Vector2(760f, 150f), "A spiky monster hit the claw!", 56f, Ink);
 
         var ring = Rect(panel, "Countdown", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(300f, 300f));
         var back = Picture(ring, "Art/UI/circle");
@@ -37,7 +37,7 @@ internal static class ReviveScreenBuilder
         revive._reviveButton = button;
         revive._adIcon = (RectTransform)button.Transform.Find("Icon")!;
 
-        var noThanks = Label(group.Transform, "NoThanks", new Vector2(0.5f, 0.5f), new Vector2(0f, -460f), new Vector2(600f, 90f), "No thanks", 52f, Color.White, outline: 3f);
+        var noThanks = Label(group.Transform, "NoThanks", new Vector2(0.5f, 0.5f), new Vector2(0f, -460f), new Vector2(600f, 90f), "No thanks", 56f, Color.White, outline: 3f);
         noThanks.Color = Color.White with { A = 0f };
         revive._noThanks = noThanks;
         revive._timerDuration = ScreensBuilder.ReviveSeconds;

@@ -28,6 +28,8 @@ public static class ScreensBuilder
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
     /// <summary>Room kept free of widgets along every edge of the screen.</summary>
     public const float SafeMargin = 40f;
+    /// <summary>Coins that fly from the finish screen into the money counter at a claim.</summary>
+    public const int PayOutCoins = 10;
 
     public static ScreenSet Build(Transform? parent, Camera? camera)
     {
@@ -44,13 +46,16 @@ public static class ScreensBuilder
         var controller = canvasObject.AddComponent<UIController>();
         var main = MainScreenBuilder.Build(root, out var upgradeButtons, out var monsterCounter);
         controller._uiGroups[0] = main;
-        controller._uiGroups[1] = FinishScreenBuilder.Build(root);
+        var finish = FinishScreenBuilder.Build(root);
+        controller._uiGroups[1] = finish;
         controller._uiGroups[2] = ScoreScreenBuilder.Build(root, camera);
         controller._uiGroups[3] = OfflineScreenBuilder.Build(root);
         controller._uiGroups[4] = TrophyScreenBuilder.Build(root);
         controller._uiGroups[5] = ReviveScreenBuilder.Build(root);
         controller._uiGroups[6] = DailyBonusScreenBuilder.Build(root);
         controller._tutorialUi = TutorialScreenBuilder.Build(root);
+
+        finish._coinFlight = CoinLayer(root, PayOutCoins);
 
         var splash = Fill(Stretch(root, "FakeSplash"), SplashColor, blocksTouches: true);
         controller._fakeSplash = splash;

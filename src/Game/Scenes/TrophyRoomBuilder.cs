@@ -19,7 +19,7 @@ public static class TrophyRoomBuilder
 {
     public const int ConfettiPieces = 40;
     public const int ConfettiOrderAbove = 10;
-    public static readonly Vector2 CellSize = new(280f, 370f);
+    public static readonly Vector2 CellSize = new(280f, 420f);
     public static readonly Vector2 CellSpacing = new(28f, 34f);
     public static readonly RectOffset ListPadding = new(16f, 16f, 24f, 48f);
 
@@ -81,24 +81,25 @@ public static class TrophyRoomBuilder
         // an owned cell is disabled too, and must not look faded
         button.Colors = ColorBlock.Default with { DisabledColor = Color.White };
 
-        var nameLabel = Line(Rect(cell, "Name", new Vector2(0f, 143f), new Vector2(260f, 60f)), 40f, Ink);
-
-        var glow = UiKit.Picture(Rect(cell, "Glow", new Vector2(0f, 28f), new Vector2(230f, 230f)), art.Glow);
+        // the picture at the top, clear of the corner badge; the texts under it
+        var glow = UiKit.Picture(Rect(cell, "Glow", new Vector2(0f, 100f), new Vector2(200f, 200f)), art.Glow);
         glow.Color = GlowColor with { A = 0f };
         glow.Transform.LocalScale = Vector3.Zero;
 
-        var icon = UiKit.Picture(Rect(cell, "Icon", new Vector2(0f, 28f), new Vector2(176f, 176f)), LoadIcon(kind));
+        var icon = UiKit.Picture(Rect(cell, "Icon", new Vector2(0f, 100f), new Vector2(150f, 150f)), LoadIcon(kind));
 
-        var countLabel = Line(Rect(cell, "Count", new Vector2(0f, -78f), new Vector2(250f, 40f)), 28f, CountInk);
+        var nameLabel = Line(Rect(cell, "Name", new Vector2(0f, -15f), new Vector2(260f, 66f)), 56f, Ink);
 
-        var pill = Rect(cell, "Reward", new Vector2(0f, -134f), new Vector2(200f, 66f));
+        var countLabel = Line(Rect(cell, "Count", new Vector2(0f, -85f), new Vector2(250f, 56f)), 56f, CountInk);
+
+        var pill = Rect(cell, "Reward", new Vector2(0f, -163f), new Vector2(200f, 66f));
         UiKit.Picture(pill, art.Pill, sliced: true);
-        var priceLabel = Line(Rect(pill, "Amount", new Vector2(0f, 4f), new Vector2(190f, 58f)), 38f, Color.White);
+        var priceLabel = Line(Rect(pill, "Amount", new Vector2(0f, 4f), new Vector2(190f, 58f)), 40f, Color.White);
         var outline = priceLabel.GameObject.AddComponent<Outline>();
         outline.EffectColor = OutlineInk;
         outline.EffectDistance = new Vector2(2.5f, -2.5f);
 
-        // a badge on the corner, clear of the name
+        // a badge on the corner, clear of the picture
         var coin = UiKit.Rect(cell, "Coin", new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(78f, 78f));
         UiKit.Picture(coin, art.Coin);
 

@@ -13,7 +13,7 @@ internal static class TrophyScreenBuilder
     {
         var trophy = ScreensBuilder.Screen<TrophyUI>(root, "TrophyScreen");
         ScreensBuilder.Veil(trophy.Transform);
-        var panel = Panel(trophy.Transform, "Panel", new Vector2(0f, 0f), new Vector2(1010f, 1720f), "MY MONSTERS");
+        var panel = Panel(trophy.Transform, "Panel", new Vector2(0f, 0f), new Vector2(1080f - 2f * ScreensBuilder.SafeMargin, 1720f), "MY MONSTERS");
         var shelf = Stretch(panel, "Shelf", 30f, 250f, 30f, 170f);
         var list = TrophyRoomBuilder.CreateList(shelf);
         TrophyRoomBuilder.Build(list.Content);

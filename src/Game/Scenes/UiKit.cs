@@ -159,6 +159,34 @@ public static class UiKit
         return scroll;
     }
 
+    /// <summary>
+    /// A layer over every screen with <paramref name="count"/> coins that fly pay-outs from one
+    /// widget to another, drawn above whatever screen is up.
+    /// </summary>
+    public static CoinFlight CoinLayer(Transform parent, int count, float coinSize = 96f)
+    {
+        var layer = Stretch(parent, "Flying coins");
+        var canvas = layer.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingLayerName = SortingLayers.UIName;
+        canvas.SortingOrder = CoinLayerOrder;
+        var sprite = Sprites.Load("Art/UI/icon_coin");
+        var coins = new RectTransform[count];
+        for (int i = 0; i < count; i++)
+        {
+            var coin = Rect(layer, "Coin", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(coinSize, coinSize));
+            Picture(coin, sprite);
+            coin.GameObject.SetActive(false);
+            coins[i] = coin;
+        }
+        var flight = layer.GameObject.AddComponent<CoinFlight>();
+        flight._coins = coins;
+        return flight;
+    }
+
+    /// <summary>Drawing order of the flying coins: over the screens, under nothing of theirs.</summary>
+    public const int CoinLayerOrder = 40;
+
     /// <summary>A full-screen group that fades as a whole, starting transparent.</summary>
     public static CanvasGroup FadingGroup(Transform parent, string name)
     {

@@ -20,6 +20,10 @@ public class FinishUI : ClaimOfferUI
     public CanvasGroup? _finishGroup;
     public ParticleSystem? _particleLeft;
     public ParticleSystem? _particleRight;
+    /// <summary>The coin over the dive's money, where the pay-out's coins set off.</summary>
+    public RectTransform? _coinIcon;
+    /// <summary>Carries the pay-out's coins to the money counter.</summary>
+    public CoinFlight? _coinFlight;
 
     private int _multiplier = 1;
 
@@ -93,6 +97,20 @@ public class FinishUI : ClaimOfferUI
         IdleSession();
         AnalyticsProvider.SendEvent("watched_rv", "rv_name", placement);
         AnalyticsProvider.SendEvent(scoreEvent);
+    }
+
+    /// <summary>The screen leaves only through a claim: the paid money flies off into the counter as it goes.</summary>
+    public override void Hide()
+    {
+        if (GameObject.ActiveInHierarchy && MoneyController.SessionMoney > 0) FlyPayOut();
+        base.Hide();
+    }
+
+    private void FlyPayOut()
+    {
+        var counter = Core.UI?.MainScreen?._moneyIcon;
+        if (_coinFlight is null || _coinIcon is null || counter is null) return;
+        _coinFlight.Fly(_coinIcon, counter);
     }
 
     protected override void AfterHide()
