@@ -30,6 +30,7 @@ public class DiveFlowTests
         Assert.Equal((before + earned).ToString(CultureInfo.InvariantCulture), PlayerPrefs.GetString(MoneyController.MoneyKey));
         Assert.Equal(0, MoneyController.SessionMoney);
         Assert.Equal("Main", run.CurrentName);
+        run.Runner.StepSeconds(MainUI.MoneyCountSeconds); // the counter counts the pay-out in
         Assert.Equal("$" + AbbrevationUtility.AbbreviateNumber(before + earned), run.Ui.MainScreen!._moneyText!.Value);
         Assert.Equal(1, StorageModule.GetValue(ScoreUI.GameCountKey, 0));
 

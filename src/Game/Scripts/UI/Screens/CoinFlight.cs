@@ -34,7 +34,8 @@ public class CoinFlight : MonoBehaviour
     /// <summary>Coins still in the air.</summary>
     public int Flying => _flying;
 
-    protected override void Awake()
+    /// <summary>One path and one pair of callbacks per coin, made once so that a flight allocates no delegates.</summary>
+    private void Prepare()
     {
         int n = _coins.Length;
         _starts = new Vector3[n];
@@ -52,6 +53,7 @@ public class CoinFlight : MonoBehaviour
     /// <summary>Sends every coin from <paramref name="from"/> to <paramref name="to"/>, one after another; a flight still going ends at once.</summary>
     public void Fly(RectTransform from, RectTransform to)
     {
+        if (_steps.Length != _coins.Length) Prepare();
         Stop();
         _target = to;
         float scale = CanvasScale();
