@@ -25,7 +25,7 @@ public class PreferenceStoreTests : IDisposable
         prefs.SetString("gone", "x");
         prefs.DeleteKey("gone");
         Assert.False(File.Exists(prefs.FilePath));
-        prefs.Save();
+        prefs.SaveNow();
 
         var again = new PreferenceStore(_dir.Path);
         Assert.Equal(4, again.GetInt("DepthUpgrade"));
@@ -42,7 +42,7 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal("string", doc.RootElement.GetProperty("Money").GetProperty("type").GetString());
 
         again.DeleteAll();
-        again.Save();
+        again.SaveNow();
         Assert.False(new PreferenceStore(_dir.Path).HasKey("DepthUpgrade"));
     }
 
