@@ -97,6 +97,71 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Saves_asked_for_within_a_frame_are_one_write_at_its_end()
+    {
+        using var engine = new EngineFixture(dataDirectory: _dir.Path);
+        string path = _dir["prefs.json"];
+        for (int i = 0; i < 9; i++)
+        {
+            PlayerPrefs.SetInt("DepthUpgrade", i);
+            PlayerPrefs.Save();
+        }
+        Assert.False(File.Exists(path)); // asked for, not yet written
+        engine.Step();
+        Assert.Equal(1, AtomicFile.WritesOf(path));
+        Assert.Equal(8, new PreferenceStore(_dir.Path).GetInt("DepthUpgrade"));
+
+        engine.Step(3);
+        PlayerPrefs.Save(); // nothing changed since the write
+        engine.Step();
+        PlayerPrefs.SetInt("DepthUpgrade", 9); // changed, but no save asked for
+        engine.Step();
+        Assert.Equal(1, AtomicFile.WritesOf(path));
+    }
+
+    [Theory]
+    [InlineData("pause", true)]
+    [InlineData("focus lost", true)]
+    [InlineData("quit", true)]
+    [InlineData("resume", false)]
+    [InlineData("focus gained", false)]
+    public void Pause_focus_loss_and_quit_write_at_once(string moment, bool written)
+    {
+        using var engine = new EngineFixture(dataDirectory: _dir.Path);
+        engine.Host.BroadcastFocus(false);
+        engine.Host.BroadcastPause(true);
+        PlayerPrefs.SetString("Money", "77");
+        switch (moment)
+        {
+            case "pause": engine.Host.BroadcastPause(false); engine.Host.BroadcastPause(true); break;
+            case "focus lost": engine.Host.BroadcastFocus(true); engine.Host.BroadcastFocus(false); break;
+            case "quit": engine.Host.Quit(); break;
+            case "resume": engine.Host.BroadcastPause(false); break;
+            case "focus gained": engine.Host.BroadcastFocus(true); break;
+        }
+        Assert.Equal(written ? "77" : "", new PreferenceStore(_dir.Path).GetString("Money"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_keeps_the_values_and_the_next_save_writes_them()
+    {
+        using var engine = new EngineFixture(dataDirectory: _dir.Path);
+        Log.SetSinks(_logs);
+        string blocker = AtomicFile.TempPathFor(_dir["prefs.json"]);
+        Directory.CreateDirectory(blocker);
+        PlayerPrefs.SetInt("TotalMonsters", 12);
+        PlayerPrefs.Save();
+        engine.Step();
+        Assert.True(_logs.Contains(_dir["prefs.json"], LogLevel.Error));
+        Assert.False(File.Exists(_dir["prefs.json"]));
+
+        Directory.Delete(blocker);
+        PlayerPrefs.Save();
+        engine.Step();
+        Assert.Equal(12, new PreferenceStore(_dir.Path).GetInt("TotalMonsters"));
+    }
+
+    [Fact]
     public void The_quit_path_saves_the_running_engines_preferences()
     {
         using (var engine = new EngineFixture(dataDirectory: _dir.Path))
