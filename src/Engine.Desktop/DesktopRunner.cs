@@ -8,7 +8,8 @@ namespace Grabbleton.Engine.Desktop;
 
 /// <summary>
 /// Runs the engine in a native window: a resizable, high-DPI aware portrait window with the play
-/// field letterboxed in it, the mouse as the finger, Space as a tap in the middle, F11 for full
+/// field letterboxed in it, the mouse as the finger (its wheel scrolls lists), Space as a finger held
+/// in the middle, Escape as the back key, F11 for full
 /// screen, the engine's draw list drawn each frame and its sources heard through the sound card.
 /// </summary>
 public sealed class DesktopRunner
@@ -92,6 +93,7 @@ public sealed class DesktopRunner
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not a way out
+        SetIcon(_options.IconPath);
         Raylib.SetWindowMinSize(180, 320);
         _renderer = new DrawListRenderer();
         if (_options.Sound)
@@ -104,6 +106,28 @@ public sealed class DesktopRunner
         _minimized = Raylib.IsWindowMinimized();
         _focused = Raylib.IsWindowFocused();
         return true;
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null) return;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Window: no icon at '{path}'; keeping the system's.");
+            return;
+        }
+        var image = Raylib.LoadImage(path);
+        unsafe
+        {
+            if (image.Data == null)
+            {
+                Log.Warning($"Window: '{path}' is not a readable image; keeping the system's icon.");
+                return;
+            }
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private void Loop()
@@ -192,11 +216,7 @@ public sealed class DesktopRunner
         var mouse = Raylib.GetMousePosition() * new Vector2((float)Raylib.GetRenderWidth() / sw, (float)Raylib.GetRenderHeight() / sh);
         var inField = new Vector2(mouse.X - area.X, area.Height - (mouse.Y - area.Y));
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
-        {
-            down = true;
-            inField = new Vector2(area.Width / 2f, area.Height / 2f);
-        }
+        input.AddScroll(Raylib.GetMouseWheelMove());
         if (_options.PointerScript is { } script) (down, inField) = script();
         input.SetPointer(down, inField);
     }

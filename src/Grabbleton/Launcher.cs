@@ -66,6 +66,7 @@ public static class Launcher
                 var window = new DesktopRunner(host, new DesktopOptions
                 {
                     MaxFrames = options.Frames,
+                    IconPath = assets is null ? null : Path.Combine(assets, "Art", "UI", "app_icon.png"),
                     PointerScript = player is null ? null : player.Next,
                     ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
                     Stop = stop.Token,

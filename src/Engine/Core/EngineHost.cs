@@ -33,6 +33,7 @@ public sealed class EngineHost
         Interlocked.Increment(ref _generation);
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
+        Input.TapPoint = new System.Numerics.Vector2(ScreenWidth / 2f, ScreenHeight / 2f);
         _current = this;
         Platform = new PlatformServices(this);
         Lifecycle = new Lifecycle(this);
@@ -77,6 +78,7 @@ public sealed class EngineHost
         if (width == ScreenWidth && height == ScreenHeight) return;
         ScreenWidth = width;
         ScreenHeight = height;
+        Input.TapPoint = new System.Numerics.Vector2(width / 2f, height / 2f);
         ScreenResized?.Invoke();
     }
     internal Lifecycle Lifecycle { get; }
