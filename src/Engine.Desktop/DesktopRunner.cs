@@ -15,6 +15,8 @@ namespace Grabbleton.Engine.Desktop;
 public sealed class DesktopRunner
 {
     public const int ExitNoWindow = 3;
+    /// <summary>The run went through, but the screenshot asked for could not be written.</summary>
+    public const int ExitScreenshotFailed = 4;
 
     private readonly EngineHost _host;
     private readonly DesktopOptions _options;
@@ -28,6 +30,7 @@ public sealed class DesktopRunner
     private bool _minimized, _focused;
     private int _fps = -1;
     private double _frameCpuEnd;
+    private bool _screenshotFailed;
 
     public DesktopRunner(EngineHost host, DesktopOptions? options = null)
     {
@@ -62,7 +65,7 @@ public sealed class DesktopRunner
         }
         try { Loop(); }
         finally { CloseWindow(); }
-        return 0;
+        return _screenshotFailed ? ExitScreenshotFailed : 0;
     }
 
     private bool OpenWindow(out string problem)
@@ -194,7 +197,7 @@ public sealed class DesktopRunner
             _frameWork.Add(Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
             if (ThreadCpuClock.Available) _frameCpuEnd = ThreadCpuClock.Milliseconds();
         }
-        if (capture) Screenshot.Save(_options.ScreenshotPath!);
+        if (capture) _screenshotFailed = !Screenshot.Save(_options.ScreenshotPath!);
         Raylib.EndDrawing();
     }
 
