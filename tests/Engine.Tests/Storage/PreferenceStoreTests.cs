@@ -119,6 +119,25 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal(1, AtomicFile.WritesOf(path));
     }
 
+    [Fact]
+    public void The_end_of_frame_check_allocates_nothing_when_there_is_nothing_to_write()
+    {
+        using var engine = new EngineFixture(dataDirectory: _dir.Path);
+        PlayerPrefs.SetInt("DepthUpgrade", 2);
+        PlayerPrefs.Save();
+        engine.Step(10);
+        long allocated = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (i % 2 == 0) PlayerPrefs.Save(); // asked for, but nothing changed
+            engine.Host.Frame(1f / 60f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, AtomicFile.WritesOf(_dir["prefs.json"]));
+    }
+
     [Theory]
     [InlineData("pause", true)]
     [InlineData("focus lost", true)]
