@@ -1,4 +1,5 @@
 using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Storage;
 using Raylib_cs;
 
 namespace Grabbleton.Engine.Desktop;
@@ -14,7 +15,11 @@ public static class Screenshot
         string full;
         try { full = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"'{path}' is not a usable path ({e.Message})"; }
-        if (Directory.Exists(full)) return $"'{full}' is a folder; give the screenshot a file name";
+        switch (FileKinds.Of(full))
+        {
+            case FileKind.Directory: return $"'{full}' is a folder; give the screenshot a file name";
+            case FileKind.Special: return $"'{full}' is not a regular file (a FIFO, a device or a socket)";
+        }
         string? dir = Path.GetDirectoryName(full);
         if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return $"the folder '{dir}' does not exist";
         try

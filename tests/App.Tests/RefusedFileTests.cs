@@ -69,11 +69,18 @@ public sealed class RefusedFileTests : IDisposable
         Assert.Equal(BuildSettings.MaxBytes - head.Length - 2, settings!.GetString("time_url").Length);
     }
 
+    private static string Fifo(string path)
+    {
+        SpecialFiles.MakeFifo(path);
+        return path;
+    }
+
     public static TheoryData<string, string> BadScreenshots => new()
     {
         { "missing folder", "does not exist" },
         { "a folder", "is a folder" },
         { "no permission", "cannot be written" },
+        { "fifo", "is not a regular file" },
     };
 
     [Theory]
@@ -84,6 +91,7 @@ public sealed class RefusedFileTests : IDisposable
         {
             "missing folder" => Path.Combine(_dir, "no such folder", "shot.png"),
             "a folder" => _dir,
+            "fifo" => Fifo(Path.Combine(_dir, "shot.png")),
             _ => "/proc/grabbleton-shot.png", // nobody may make files there, not even root
         };
         var run = GameProcess.Run("--frames", "1", "--data-dir", Path.Combine(_dir, "data"), "--screenshot", path);

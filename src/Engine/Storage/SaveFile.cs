@@ -253,7 +253,6 @@ public sealed class SaveFile
         catch (InvalidOperationException e)
         {
             // The reader takes escapes such as a lone "\ud800" and fails only when the text is decoded.
-            into.Clear();
             reason = "text that is not valid Unicode: " + e.Message;
             return false;
         }
