@@ -25,10 +25,6 @@ public static class FileKinds
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return FileKind.Regular; }
         }
         // Where the system cannot tell, callers still bound what they read.
-        return NativeFiles.IsRegularFile(path) switch
-        {
-            false => FileKind.Special,
-            _ => FileKind.Regular,
-        };
+        return NativeFiles.KindOf(path) ?? FileKind.Regular;
     }
 }

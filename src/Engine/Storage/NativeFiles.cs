@@ -13,12 +13,14 @@ internal static class NativeFiles
     private const uint StatxType = 0x1;
     private const int ModeTypeMask = 0xF000;
     private const int ModeRegular = 0x8000;
+    private const int ModeDirectory = 0x4000;
     private const int ReadOnly = 0;
+    private const int NoSuchFile = 2;
 
     private static bool _unavailable;
 
-    /// <summary>True for a regular file, false for anything else; null when the system cannot tell.</summary>
-    public static bool? IsRegularFile(string path)
+    /// <summary>What is at <paramref name="path"/>, links followed; null when the system cannot tell.</summary>
+    public static FileKind? KindOf(string path)
     {
         if (_unavailable || OperatingSystem.IsWindows()) return null;
         // statx and the 64-bit-inode stat have one layout on every architecture of their system.
@@ -34,9 +36,15 @@ internal static class NativeFiles
                 modeOffset = 4;
             }
             else return null;
-            if (result != 0) return null;
-            int mode = BitConverter.ToUInt16(buffer, modeOffset);
-            return (mode & ModeTypeMask) == ModeRegular;
+            // A link to nothing is nothing: a write replaces the link.
+            if (result != 0) return Marshal.GetLastPInvokeError() == NoSuchFile ? FileKind.Missing : null;
+            int type = BitConverter.ToUInt16(buffer, modeOffset) & ModeTypeMask;
+            return type switch
+            {
+                ModeRegular => FileKind.Regular,
+                ModeDirectory => FileKind.Directory,
+                _ => FileKind.Special,
+            };
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
