@@ -33,6 +33,7 @@ public sealed class EngineHost
         Interlocked.Increment(ref _generation);
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
+        Input.TapPoint = new System.Numerics.Vector2(ScreenWidth / 2f, ScreenHeight / 2f);
         _current = this;
         Platform = new PlatformServices(this);
         Lifecycle = new Lifecycle(this);
@@ -77,6 +78,7 @@ public sealed class EngineHost
         if (width == ScreenWidth && height == ScreenHeight) return;
         ScreenWidth = width;
         ScreenHeight = height;
+        Input.TapPoint = new System.Numerics.Vector2(width / 2f, height / 2f);
         ScreenResized?.Invoke();
     }
     internal Lifecycle Lifecycle { get; }
@@ -111,6 +113,7 @@ public sealed class EngineHost
         Audio.Update(unscaled);
         Lifecycle.RunLateUpdates();
         Routines.StepEndOfFrame();
+        Platform.Preferences.Flush();
         ProcessDestruction();
         Lifecycle.Compact();
         Input.EndFrame();
@@ -216,6 +219,8 @@ public sealed class EngineHost
         Platform.App.SetPaused(paused);
         foreach (var b in _appListeners.ToArray())
             if (!b.IsDestroyed && b.Callbacks.Pause) Lifecycle.Call(b, x => x.OnApplicationPause(paused));
+        // After the listeners: they may store what they leave behind. A paused app may never come back.
+        if (paused) Platform.Preferences.SaveNow();
     }
 
     public void BroadcastFocus(bool focused)
@@ -223,6 +228,7 @@ public sealed class EngineHost
         Platform.App.SetFocused(focused);
         foreach (var b in _appListeners.ToArray())
             if (!b.IsDestroyed && b.Callbacks.Focus) Lifecycle.Call(b, x => x.OnApplicationFocus(focused));
+        if (!focused) Platform.Preferences.SaveNow();
     }
 
     /// <summary>The quit path: every live component hears the quit, once.</summary>
@@ -233,13 +239,14 @@ public sealed class EngineHost
         QuitRequested = true;
         foreach (var b in _appListeners.ToArray())
             if (!b.IsDestroyed && b.Callbacks.Quit) Lifecycle.Call(b, static x => x.OnApplicationQuit());
+        Platform.Preferences.SaveNow();
         ApplicationQuitting?.Invoke();
     }
 
     /// <summary>Asks the runner to go through the quit path after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Raised at the end of the quit path, for plain classes (stores flush here).</summary>
+    /// <summary>Raised at the end of the quit path, for plain classes.</summary>
     public event Action? ApplicationQuitting;
 
     public T? FindObjectOfType<T>(bool includeInactive) where T : class

@@ -84,7 +84,8 @@ public sealed class DeviceInfo
         // Not from the seeded game random: two installs must never share an identifier.
         string made = Guid.NewGuid().ToString("N");
         prefs.SetString(IdentifierKey, made);
-        prefs.Save();
+        // On disk at once: an identifier already handed out must be the same at the next start.
+        prefs.SaveNow();
         return made;
     }
 }

@@ -12,13 +12,13 @@ public sealed class PlatformServices
 {
     private readonly EngineHost _host;
     private HttpService? _http;
-    private PreferenceStore? _preferences;
 
     internal PlatformServices(EngineHost host)
     {
         _host = host;
         Settings = host.Options.Platform;
         Resources = new ResourceLoader(host.Options.AssetsDirectory);
+        Preferences = new PreferenceStore(host.Options.DataDirectory);
         Device = new DeviceInfo(Settings, () => Preferences);
     }
 
@@ -38,15 +38,6 @@ public sealed class PlatformServices
         set => _http = value;
     }
 
-    /// <summary>Opened on first use and saved on the quit path.</summary>
-    public PreferenceStore Preferences
-    {
-        get
-        {
-            if (_preferences is not null) return _preferences;
-            _preferences = new PreferenceStore(_host.Options.DataDirectory);
-            _host.ApplicationQuitting += _preferences.Save;
-            return _preferences;
-        }
-    }
+    /// <summary>Read when the engine starts; the host writes it at the end of a frame that asked for it, at pause, focus loss and quit.</summary>
+    public PreferenceStore Preferences { get; }
 }
