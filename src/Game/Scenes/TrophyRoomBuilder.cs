@@ -21,7 +21,7 @@ public static class TrophyRoomBuilder
     public const int ConfettiOrderAbove = 10;
     public static readonly Vector2 CellSize = new(280f, 420f);
     public static readonly Vector2 CellSpacing = new(28f, 34f);
-    public static readonly RectOffset ListPadding = new(16f, 16f, 24f, 48f);
+    public static readonly RectOffset ListPadding = new(16f, 16f, 34f, 48f); // room above the first row for its corner badges
 
     public static readonly Color Ink = Color.FromHex("#2A1E4A");
     public static readonly Color CountInk = Color.FromHex("#7A6F98");
