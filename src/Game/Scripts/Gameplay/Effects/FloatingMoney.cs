@@ -74,24 +74,26 @@ public class FloatingMoney : MonoBehaviour
         float half = aliveTime * 0.5f;
         label.TweenScale(1f, half).SetEase(Ease.OutElastic);
         if (_rise != 0f) label.TweenLocalMoveY(label.LocalPosition.Y + _rise, aliveTime).SetEase(Ease.OutQuad);
+        // set up now, with the rest of the text's making, and held back until the second half
+        FadeOut(half, half);
         yield return new WaitForSeconds(half);
         label.TweenScale(0f, half).SetEase(Ease.InQuad);
-        FadeOut(half);
         yield return new WaitForSeconds(half);
         Destroy(GameObject);
     }
 
-    private void FadeOut(float seconds)
+    private void FadeOut(float delay, float seconds)
     {
         if (_isUI)
         {
-            _moneyUI?.TweenFade(0f, seconds).SetEase(Ease.InQuad);
+            _moneyUI?.TweenFade(0f, seconds).SetDelay(delay).SetEase(Ease.InQuad);
             return;
         }
         var text = _money;
         if (text is null) return;
         var colour = text.Color;
-        Tweens.Value(colour.A, 0f, seconds, a => { if (text) text.Color = colour with { A = a }; }).SetEase(Ease.InQuad).SetTarget(text.Transform);
+        Tweens.Value(colour.A, 0f, seconds, a => { if (text) text.Color = colour with { A = a }; })
+            .SetDelay(delay).SetEase(Ease.InQuad).SetTarget(text.Transform);
     }
 }
 
