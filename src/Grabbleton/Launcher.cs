@@ -7,6 +7,7 @@ using Grabbleton.Engine.Platform;
 using Grabbleton.Game;
 using Grabbleton.Game.Autoplay;
 using Grabbleton.Game.Scenes;
+using Grabbleton.Game.Sdk;
 using Grabbleton.Showcase;
 using Vantle;
 
@@ -56,13 +57,13 @@ public static class Launcher
             {
                 var runner = new HeadlessRunner(engineOptions);
                 host = runner.Host;
-                StartScene(host, options.Showcase, summary);
+                StartScene(host, options.Showcase, settings, summary);
                 RunHeadless(runner, player is null ? null : new HeadlessAutoplay(runner, player), options, wall, stop.Token);
             }
             else
             {
                 host = new EngineHost(engineOptions);
-                StartScene(host, options.Showcase, summary);
+                StartScene(host, options.Showcase, settings, summary);
                 var window = new DesktopRunner(host, new DesktopOptions
                 {
                     MaxFrames = options.Frames,
@@ -109,17 +110,26 @@ public static class Launcher
         SessionController.HasInstance && SessionController.Instance!.CurrentSessionState == SessionController.SessionState.Idle
         && Klabo.Core.UI?.MainScreen is { } main && main.GameObject.ActiveInHierarchy;
 
-    /// <summary>The game: the save store first, then the main scene; or the engine's showcase when asked for.</summary>
-    private static void StartScene(EngineHost host, bool showcase, GameSummary summary)
+    /// <summary>
+    /// The game's scenes by build index: the first is loaded at start, and a scene that loads
+    /// another names it by its place here.
+    /// </summary>
+    private static readonly (string Name, Action<Scene> Build)[] SceneList =
+    [
+        (MainSceneBuilder.SceneName, MainSceneBuilder.Build),
+    ];
+
+    /// <summary>The game: the services (which open the save store) first, then the first scene of the list; or the engine's showcase when asked for.</summary>
+    private static void StartScene(EngineHost host, bool showcase, IBuildSettings settings, GameSummary summary)
     {
         if (showcase)
         {
             ShowcaseScene.Build();
             return;
         }
-        StorageModule.Initialize();
-        MainSceneBuilder.Register(host.Scenes);
-        host.Scenes.LoadSceneNow(MainSceneBuilder.SceneName);
+        LocalServices.Install(host, settings);
+        foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
+        host.Scenes.LoadSceneNow(0);
         if (SessionController.HasInstance) summary.Track(SessionController.Instance!);
         else Log.Error("Grabbleton: the main scene has no session controller; the summary counts no dives.");
     }

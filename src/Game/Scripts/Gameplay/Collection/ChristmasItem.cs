@@ -63,7 +63,7 @@ public class ChristmasItem : MonoBehaviour
         _taken = true;
         StorageModule.SetValue(StorageKey, 1);
         GameObject.SetActive(false);
-        AnalyticsProvider.SendEventToTenjin(KeyPrefix + itemName);
+        ServiceProvider.Analytics?.SendEventToTenjin(KeyPrefix + itemName);
         ServiceProvider.Sounds?.PlayFx(Sound);
         var money = (_floatingMoney ?? FloatingMoneyTemplate.Scene).Instantiate(Transform.Position);
         money.Init("", MoneyTextLife, MoneyWhite);

@@ -165,7 +165,7 @@ public class ToyBox : MonoBehaviour
     public void LogClick(int count)
     {
         if (Array.IndexOf(ReportedClaims, count) < 0) return;
-        AnalyticsProvider.SendEvent("unique_collected_" + count.ToString(CultureInfo.InvariantCulture));
+        ServiceProvider.Analytics?.SendEvent("unique_collected_" + count.ToString(CultureInfo.InvariantCulture));
     }
 
     public void ChangeTutorialCoinsCount(int count)

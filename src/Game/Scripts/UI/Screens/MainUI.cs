@@ -167,7 +167,7 @@ public class MainUI : UIGoup
     public void ShowTrophyRoom()
     {
         Core.UI?.TrophyScreen?.Show();
-        AnalyticsProvider.SendEvent("my_shop");
+        ServiceProvider.Analytics?.SendEvent("my_shop");
     }
 
     public void ShowAllObject() => MoveObjects(show: true, reset: false);
