@@ -196,10 +196,10 @@ public sealed class TestBuildSettings : Grabbleton.Engine.Hosting.IBuildSettings
     public IReadOnlyCollection<string> Keys => _values.Keys;
     public bool Has(string key) => _values.ContainsKey(key);
     public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var v) ? v : fallback;
-    public int GetInt(string key, int fallback = 0) => fallback;
-    public long GetLong(string key, long fallback = 0) => fallback;
-    public float GetFloat(string key, float fallback = 0f) => fallback;
-    public bool GetBool(string key, bool fallback = false) => fallback;
+    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) && int.TryParse(v, CultureInfo.InvariantCulture, out int i) ? i : fallback;
+    public long GetLong(string key, long fallback = 0) => _values.TryGetValue(key, out var v) && long.TryParse(v, CultureInfo.InvariantCulture, out long l) ? l : fallback;
+    public float GetFloat(string key, float fallback = 0f) => _values.TryGetValue(key, out var v) && float.TryParse(v, CultureInfo.InvariantCulture, out float x) ? x : fallback;
+    public bool GetBool(string key, bool fallback = false) => _values.TryGetValue(key, out var v) ? v is "1" or "true" : fallback;
 
     public void Dispose() => Grabbleton.Engine.Hosting.GameRun.Settings = _previous;
 }

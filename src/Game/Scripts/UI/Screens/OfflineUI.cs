@@ -1,5 +1,4 @@
 using System.Globalization;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
 using Grabbleton.Engine.UI;
 using Klabo;
