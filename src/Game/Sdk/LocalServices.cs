@@ -54,6 +54,8 @@ public static class LocalServices
         provider._fallbackRvAdUnit = settings.GetString(FallbackRvSetting, "local_rv");
         provider._fallbackBannerAdUnit = settings.GetString(FallbackBannerSetting, "local_banner");
         FillServices(provider, root, settings, overrides, sdks);
+        // A preloader means a preloader scene: start-up loads the main scene behind it.
+        provider._utilizePreloaderScene = provider._preloader;
         provider._sounds = overrides.Sounds;
         provider._music = overrides.Music;
         provider._localization = overrides.Localization;
