@@ -163,4 +163,15 @@ public class LocalServicesTests
         Assert.Single(EngineObject.FindObjectsOfType<ServiceProvider>());
         Assert.Null(ServiceProvider.Ads);
     }
+
+    [Fact]
+    public void Installed_services_add_nothing_to_a_steady_frame()
+    {
+        using var f = new EngineFixture();
+        LocalServices.Install(f.Host, EmptyBuildSettings.Instance);
+        f.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
