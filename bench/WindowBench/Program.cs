@@ -2,6 +2,7 @@ using System.Globalization;
 using Grabbleton;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Desktop;
+using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Showcase;
 

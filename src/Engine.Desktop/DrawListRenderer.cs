@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 using Raylib_cs;

@@ -32,7 +32,7 @@ public sealed class AudioSource : Behaviour
         public float Time, Scale;
     }
 
-    private static AudioSystem System => EngineHost.Current.Audio;
+    private static AudioSystem System => AudioSystem.Current;
 
     public AudioClip? Clip
     {

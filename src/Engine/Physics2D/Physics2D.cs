@@ -6,7 +6,7 @@ namespace Grabbleton.Engine.Physics2D;
 /// <summary>Static view of the running engine's 2D world: gravity and queries.</summary>
 public static class Physics2D
 {
-    private static PhysicsWorld World => EngineHost.Current.Physics;
+    private static PhysicsWorld World => PhysicsWorld.Current;
 
     public static Vector2 Gravity
     {

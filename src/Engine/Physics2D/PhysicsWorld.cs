@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider's place on its body must move this much to be rebuilt: world maths far from the origin is noisier than that.</summary>
     private const float ShapeSlack = 1e-4f;
 
+    private static PhysicsWorld? _current;
+
     private readonly World _world;
     private readonly List<PhysicsBody> _active = new();
     private readonly List<PhysicsBody> _teleported = new();
@@ -32,12 +34,18 @@ public sealed partial class PhysicsWorld
     private SolverIterations _iterations;
     private Body? _ground;
 
-    internal PhysicsWorld(EngineHost host)
+    internal PhysicsWorld()
     {
-        _ = host; // one world per engine; it needs nothing else from it
         _world = new World(PhysicsMath.ToAether(Settings.Gravity));
         _triggers = new TriggerContacts(_world);
         Queries = new PhysicsQueries(_world);
+    }
+
+    /// <summary>The world of the engine created last.</summary>
+    public static PhysicsWorld Current
+    {
+        get => _current ?? throw new InvalidOperationException("No engine is running.");
+        internal set => _current = value;
     }
 
     public Physics2DSettings Settings { get; } = new();

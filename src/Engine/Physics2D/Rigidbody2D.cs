@@ -31,7 +31,7 @@ public sealed class Rigidbody2D : Behaviour
     internal Vector2 MoveTarget;
     internal float MoveAngle;
 
-    private PhysicsWorld World => EngineHost.Current.Physics;
+    private PhysicsWorld World => PhysicsWorld.Current;
     private Body? Live => Body is { Removed: false } b && b.Body.Enabled ? b.Body : null;
 
     public RigidbodyType2D BodyType

@@ -96,18 +96,12 @@ public sealed class RecordingBlocks : BlockController
     public override void InstantiateAdditionalBlocks(int amount) => Requests.Add(amount);
 }
 
-/// <summary>Build settings of one test; the previous settings come back on dispose.</summary>
-public sealed class TestBuildSettings : Grabbleton.Engine.Hosting.IBuildSettings, IDisposable
+/// <summary>Build settings of one test, handed to its engine.</summary>
+public sealed class TestBuildSettings : Grabbleton.Engine.Hosting.IBuildSettings
 {
     private readonly Dictionary<string, string> _values;
-    private readonly Grabbleton.Engine.Hosting.IBuildSettings _previous;
 
-    public TestBuildSettings(Dictionary<string, string> values)
-    {
-        _values = values;
-        _previous = Grabbleton.Engine.Hosting.GameRun.Settings;
-        Grabbleton.Engine.Hosting.GameRun.Settings = this;
-    }
+    public TestBuildSettings(Dictionary<string, string> values) => _values = values;
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
     public bool Has(string key) => _values.ContainsKey(key);
@@ -116,6 +110,4 @@ public sealed class TestBuildSettings : Grabbleton.Engine.Hosting.IBuildSettings
     public long GetLong(string key, long fallback = 0) => fallback;
     public float GetFloat(string key, float fallback = 0f) => fallback;
     public bool GetBool(string key, bool fallback = false) => fallback;
-
-    public void Dispose() => Grabbleton.Engine.Hosting.GameRun.Settings = _previous;
 }

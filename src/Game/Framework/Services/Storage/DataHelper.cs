@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 
 namespace Vantle;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Input;
 using Grabbleton.Engine.Physics2D;
 using Grabbleton.Engine.Platform;
