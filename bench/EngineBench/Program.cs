@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.Tweening;

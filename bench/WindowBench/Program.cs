@@ -3,7 +3,6 @@ using Grabbleton;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Desktop;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Showcase;
 
 // Frame time of the showcase scene in a 540 × 960 window, uncapped: our own work per frame

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
 using Raylib_cs;
 
 namespace Grabbleton.Engine.Desktop;

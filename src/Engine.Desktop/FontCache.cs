@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Raylib_cs;
 using EngineFont = Grabbleton.Engine.Rendering.Font;
 

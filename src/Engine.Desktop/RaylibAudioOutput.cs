@@ -1,6 +1,5 @@
 using Grabbleton.Engine.Audio;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Raylib_cs;
 
 namespace Grabbleton.Engine.Desktop;

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Raylib_cs;
 
 namespace Grabbleton.Engine.Desktop;

@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Raylib_cs;
 
 namespace Grabbleton.Engine.Desktop;

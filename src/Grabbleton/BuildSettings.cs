@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
 
 namespace Grabbleton;
 

@@ -1,4 +1,3 @@
-using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Audio;
 

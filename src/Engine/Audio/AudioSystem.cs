@@ -1,4 +1,3 @@
-using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 
 namespace Grabbleton.Engine.Audio;

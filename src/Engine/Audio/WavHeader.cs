@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 
 namespace Grabbleton.Engine.Audio;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Grabbleton.Engine.Physics2D;

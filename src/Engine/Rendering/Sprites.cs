@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 
 namespace Grabbleton.Engine.Rendering;
 

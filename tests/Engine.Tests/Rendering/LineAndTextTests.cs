@@ -2,7 +2,6 @@ using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.Rendering.Text;
-using Grabbleton.Engine.UI;
 using Grabbleton.TestSupport;
 using static Grabbleton.Engine.Tests.Rendering.RenderTestKit;
 

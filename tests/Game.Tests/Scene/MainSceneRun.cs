@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.UI;
 using Grabbleton.Game.Scenes;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 
 /// <summary>Reads and writes JSON arrays wrapped in an object with one member "Items".</summary>
 public static class JsonHelper

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.Rendering.Text;
 using Grabbleton.Engine.Timing;

@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 
 /// <summary>One upgrade: its level and the fixed value and price tables the level indexes.</summary>
 public class Upgrade
