@@ -24,6 +24,8 @@ public static class Launcher
             if (loaded is null) return UsageError($"--settings: {problem}");
             settings = loaded;
         }
+        if (options.ScreenshotFile is not null && Screenshot.Problem(options.ScreenshotFile) is { } unwritable)
+            return UsageError($"--screenshot: {unwritable}");
         string dataDir = Path.GetFullPath(options.DataDirectory ?? DataFolders.DefaultDataDirectory());
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -47,6 +49,7 @@ public static class Launcher
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => OnSignal(c, stop));
         var wall = Stopwatch.StartNew();
         EngineHost host;
+        bool screenshotFailed = false;
         try
         {
             if (options.Headless)
@@ -63,12 +66,15 @@ public static class Launcher
                 var window = new DesktopRunner(host, new DesktopOptions
                 {
                     MaxFrames = options.Frames,
+                    IconPath = assets is null ? null : Path.Combine(assets, "Art", "UI", "app_icon.png"),
                     PointerScript = player is null ? null : player.Next,
                     ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
                     Stop = stop.Token,
                 });
                 int code = window.Run();
-                if (code != 0) return code;
+                // The run itself went through: its summary still counts.
+                screenshotFailed = code == DesktopRunner.ExitScreenshotFailed;
+                if (code != 0 && !screenshotFailed) return code;
             }
         }
         catch (Exception e)
@@ -79,6 +85,11 @@ public static class Launcher
         }
         Console.Out.WriteLine(RunSummary.Format(host, wall.Elapsed.TotalSeconds, summary));
         Console.Out.Flush();
+        if (screenshotFailed)
+        {
+            Console.Error.WriteLine($"Grabbleton: the screenshot '{Path.GetFullPath(options.ScreenshotFile!)}' could not be written.");
+            return DesktopRunner.ExitScreenshotFailed;
+        }
         return 0;
     }
 

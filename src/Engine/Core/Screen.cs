@@ -43,7 +43,7 @@ public sealed class ScreenState
 
     public event Action? Resized;
 
-    public void SetSize(int width, int height)
+    internal void SetSize(int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);

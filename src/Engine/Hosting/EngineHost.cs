@@ -33,6 +33,8 @@ public sealed class EngineHost
         Platform = new PlatformServices(Options.Platform, Options.DataDirectory, Options.AssetsDirectory, Options.Seed,
             () => Storage.Preferences.GetString(DeviceInfo.IdentifierKey), KeepDeviceIdentifier);
         _screen = new ScreenState(Options.ScreenWidth, Options.ScreenHeight);
+        KeepTapPointCentred();
+        _screen.Resized += KeepTapPointCentred;
         _kernel = new EngineKernel(Time);
         Physics = new PhysicsWorld();
         Tweens = new TweenManager();
@@ -102,8 +104,11 @@ public sealed class EngineHost
     private void KeepDeviceIdentifier(string identifier)
     {
         Storage.Preferences.SetString(DeviceInfo.IdentifierKey, identifier);
-        Storage.Preferences.Save();
+        // On disk at once: an identifier already handed out must be the same at the next start.
+        Storage.Preferences.SaveNow();
     }
+
+    private void KeepTapPointCentred() => Input.TapPoint = new System.Numerics.Vector2(_screen.Width / 2f, _screen.Height / 2f);
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
     public void Frame(float realDeltaSeconds, bool buildDrawList = false)
@@ -132,6 +137,7 @@ public sealed class EngineHost
         Audio.Update(unscaled);
         lifecycle.RunLateUpdates();
         _kernel.Routines.StepEndOfFrame();
+        Storage.Preferences.Flush();
         _kernel.EndFrame();
         Input.EndFrame();
         if (buildDrawList) BuildDrawList();
@@ -175,29 +181,32 @@ public sealed class EngineHost
     {
         Platform.App.SetPaused(paused);
         _kernel.BroadcastPause(paused);
+        // After the listeners: they may store what they leave behind. A paused app may never come back.
+        if (paused) Storage.Preferences.SaveNow();
     }
 
     public void BroadcastFocus(bool focused)
     {
         Platform.App.SetFocused(focused);
         _kernel.BroadcastFocus(focused);
+        if (!focused) Storage.Preferences.SaveNow();
     }
 
-    /// <summary>The quit path: every live component hears the quit, once; then the plain listeners; then the preferences are written.</summary>
+    /// <summary>The quit path: every live component hears the quit, once.</summary>
     public void Quit()
     {
         if (HasQuit) return;
         HasQuit = true;
         Platform.App.RequestQuit();
         _kernel.BroadcastQuit();
-        try { Platform.App.RaiseQuitting(); }
-        finally { Storage.Preferences.Save(); }
+        Storage.Preferences.SaveNow();
+        Platform.App.RaiseQuitting();
     }
 
     /// <summary>Asks the runner to go through the quit path after this frame.</summary>
     public void RequestQuit() => Platform.App.RequestQuit();
 
-    /// <summary>Raised at the end of the quit path, for plain classes (stores flush here).</summary>
+    /// <summary>Raised at the end of the quit path, for plain classes.</summary>
     public event Action? ApplicationQuitting
     {
         add => Platform.App.Quitting += value;

@@ -28,7 +28,7 @@ public sealed class ApplicationState
         remove { if (value is not null) AtomicList.Subtract(ref _pauseChanged, value); }
     }
 
-    /// <summary>Raised at the end of the quit path (stores flush here).</summary>
+    /// <summary>Raised at the end of the quit path, for plain classes.</summary>
     public event Action? Quitting
     {
         add { if (value is not null) AtomicList.Combine(ref _quitting, value); }

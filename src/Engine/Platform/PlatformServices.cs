@@ -11,7 +11,7 @@ public sealed class PlatformServices
     private HttpService? _http;
 
     /// <param name="storedIdentifier">Reads the device identifier kept from an earlier run ("" when none).</param>
-    /// <param name="keepIdentifier">Keeps a newly made device identifier for later runs.</param>
+    /// <param name="keepIdentifier">Keeps a newly made device identifier for later runs, on disk at once.</param>
     internal PlatformServices(PlatformSettings settings, string dataDirectory, string assetsDirectory, int seed,
         Func<string> storedIdentifier, Action<string> keepIdentifier)
     {

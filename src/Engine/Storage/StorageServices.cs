@@ -22,5 +22,7 @@ public sealed class StorageServices
     }
 
     public string DataDirectory { get; }
+
+    /// <summary>Read when the engine starts; the host writes it at the end of a frame that asked for it, at pause, focus loss and quit.</summary>
     public PreferenceStore Preferences { get; }
 }

@@ -102,6 +102,19 @@ public sealed class EventSystem
                 Drag(d);
             }
         }
+        if (input.ScrollDelta != 0f) Scroll(input);
+    }
+
+    /// <summary>The wheel goes to the first scroll receiver under the resting pointer.</summary>
+    private void Scroll(InputState input)
+    {
+        var target = FindHandler<IScrollHandler>(Raycast(input.PointerPosition)?.GameObject);
+        if (target is null) return;
+        var d = _pointer;
+        d.Position = input.PointerPosition;
+        d.ScrollDelta = new Vector2(0f, input.ScrollDelta);
+        Execute<IScrollHandler>(target, d, static (h, e) => h.OnScroll(e));
+        d.ScrollDelta = Vector2.Zero;
     }
 
     private void Press(PointerEventData d, GameObject? over)

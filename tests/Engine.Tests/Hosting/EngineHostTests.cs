@@ -46,7 +46,7 @@ public class EngineHostTests
         ["Physics2D"] = (h => h.Physics.Settings.Gravity, () => Grabbleton.Engine.Physics2D.Physics2D.Gravity),
         ["Tweens"] = (h => h.Tweens.ActiveCount, () => TweenManager.Current.ActiveCount),
         ["EventSystem"] = (h => h.Events, () => EventSystem.Current),
-        ["Keyboard"] = (h => h.Input.GetKey("Space"), () => Keyboard.IsDown("Space")),
+        ["Keyboard"] = (h => h.Input.GetKey("A"), () => Keyboard.IsDown("A")),
         ["Scenes"] = (h => h.Scenes.ActiveScene, () => new GameObject("probe").Scene),
     };
 
@@ -73,21 +73,8 @@ public class EngineHostTests
         f.Host.SetScreenSize(width, 1920);
         f.Host.Storage.Preferences.SetString("who", who);
         f.Host.Physics.Settings.Gravity = new Vector2(0, -width);
-        f.Host.Input.SetKey("Space", who == "second");
+        f.Host.Input.SetKey("A", who == "second");
         for (int i = 0; i < frames; i++) Tweens.To(() => 0f, _ => { }, 1f, 10f);
         f.Step(frames);
-    }
-
-    [Fact]
-    public void What_a_quitting_listener_writes_to_the_preferences_still_reaches_the_file()
-    {
-        using var f = new EngineFixture();
-        PlayerPrefs.SetInt("TotalMonsters", 1);
-        Application.Quitting += () => PlayerPrefs.SetString("last_session_time", "42");
-
-        f.Host.Quit();
-
-        var reopened = new PreferenceStore(f.DataDirectory);
-        Assert.Equal((1, "42"), (reopened.GetInt("TotalMonsters"), reopened.GetString("last_session_time")));
     }
 }
