@@ -8,6 +8,7 @@ using Klabo;
 // Options: --only launch|dive|wander  --runs N (launches per level, 5)  --rounds N (dive scenes per level, 3)  --dives N (per scene, 3)
 //          --toys N (200)  --frames N (timed frames of the toys run, 3000)  --seed N (1)
 //          --only pass: the cost of one block switched on and off as the claw passes it
+//          --only writes: how many times one dive and one upgrade purchase write each store (counted, not timed)
 //          --profile-dive L (only dives at depth level L, no figures: a steady load to attach a profiler to)
 string? only = null;
 int runs = 5, rounds = 3, dives = 3, toys = 200, frames = 3000, seed = 1, profileLevel = 0;
@@ -145,6 +146,19 @@ if (only is "pass")
     var r = PassProbe.Run(Math.Max(60, rounds * 4), seed);
     Console.WriteLine($"Block passes at depth level 999 ({r.Passes}, blocks 100..899), median µs per pass over the later sweeps: {r.PassMicroseconds:F2} in all;" +
         $" switch-on {r.OnMicroseconds:F2}, physics step {r.StepMicroseconds:F2} (bare {r.BareStepMicroseconds:F2}), switch-off {r.OffMicroseconds:F2}; {r.BytesPerPass} B per pass after the first sweep; toys made {r.ToysMade}");
+}
+
+if (only is null or "writes")
+{
+    var w = WriteProbe.Run(seed);
+    Console.WriteLine("Store writes (completed atomic file writes of LocalSave.es3 / prefs.json), the built-in player's first dive and the purchase after it:");
+    Console.WriteLine($"  one whole dive, touch to the return to idle: {w.Dive.SaveStore} / {w.Dive.Preferences}");
+    Console.WriteLine($"  one upgrade purchase: {w.Purchase.SaveStore} / {w.Purchase.Preferences}");
+    Console.WriteLine($"  the quit path after them: {w.Quit.SaveStore} / {w.Quit.Preferences}");
+    var once = new WriteProbe.Writes(1, 1);
+    bool met = w.DivesDone == 1 && w.Bought && w.Dive == once && w.Purchase == new WriteProbe.Writes(0, 1) && w.Quit == once;
+    allMet &= met;
+    Console.WriteLine($"    targets: a dive and the quit write each store once, a purchase the preferences once: {(met ? "met" : "MISSED")}{(w.Bought ? "" : " (no purchase was made)")}");
 }
 
 if (only is null or "wander")

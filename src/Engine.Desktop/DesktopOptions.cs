@@ -3,6 +3,8 @@ namespace Grabbleton.Engine.Desktop;
 public sealed class DesktopOptions
 {
     public string Title { get; init; } = "Grabbleton";
+    /// <summary>A PNG for the window's icon; none leaves the system's.</summary>
+    public string? IconPath { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     /// <summary>Quit through the normal quit path after this many frames; 0 runs until closed.</summary>

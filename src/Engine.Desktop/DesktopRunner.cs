@@ -1,19 +1,22 @@
 using System.Diagnostics;
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Hosting;
 using Raylib_cs;
 
 namespace Grabbleton.Engine.Desktop;
 
 /// <summary>
 /// Runs the engine in a native window: a resizable, high-DPI aware portrait window with the play
-/// field letterboxed in it, the mouse as the finger, Space as a tap in the middle, F11 for full
+/// field letterboxed in it, the mouse as the finger (its wheel scrolls lists), Space as a finger held
+/// in the middle, Escape as the back key, F11 for full
 /// screen, the engine's draw list drawn each frame and its sources heard through the sound card.
 /// </summary>
 public sealed class DesktopRunner
 {
     public const int ExitNoWindow = 3;
+    /// <summary>The run went through, but the screenshot asked for could not be written.</summary>
+    public const int ExitScreenshotFailed = 4;
 
     private readonly EngineHost _host;
     private readonly DesktopOptions _options;
@@ -27,6 +30,7 @@ public sealed class DesktopRunner
     private bool _minimized, _focused;
     private int _fps = -1;
     private double _frameCpuEnd;
+    private bool _screenshotFailed;
 
     public DesktopRunner(EngineHost host, DesktopOptions? options = null)
     {
@@ -61,7 +65,7 @@ public sealed class DesktopRunner
         }
         try { Loop(); }
         finally { CloseWindow(); }
-        return 0;
+        return _screenshotFailed ? ExitScreenshotFailed : 0;
     }
 
     private bool OpenWindow(out string problem)
@@ -92,6 +96,7 @@ public sealed class DesktopRunner
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not a way out
+        SetIcon(_options.IconPath);
         Raylib.SetWindowMinSize(180, 320);
         _renderer = new DrawListRenderer();
         if (_options.Sound)
@@ -104,6 +109,28 @@ public sealed class DesktopRunner
         _minimized = Raylib.IsWindowMinimized();
         _focused = Raylib.IsWindowFocused();
         return true;
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null) return;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Window: no icon at '{path}'; keeping the system's.");
+            return;
+        }
+        var image = Raylib.LoadImage(path);
+        unsafe
+        {
+            if (image.Data == null)
+            {
+                Log.Warning($"Window: '{path}' is not a readable image; keeping the system's icon.");
+                return;
+            }
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private void Loop()
@@ -170,7 +197,7 @@ public sealed class DesktopRunner
             _frameWork.Add(Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
             if (ThreadCpuClock.Available) _frameCpuEnd = ThreadCpuClock.Milliseconds();
         }
-        if (capture) Screenshot.Save(_options.ScreenshotPath!);
+        if (capture) _screenshotFailed = !Screenshot.Save(_options.ScreenshotPath!);
         Raylib.EndDrawing();
     }
 
@@ -192,11 +219,7 @@ public sealed class DesktopRunner
         var mouse = Raylib.GetMousePosition() * new Vector2((float)Raylib.GetRenderWidth() / sw, (float)Raylib.GetRenderHeight() / sh);
         var inField = new Vector2(mouse.X - area.X, area.Height - (mouse.Y - area.Y));
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
-        {
-            down = true;
-            inField = new Vector2(area.Width / 2f, area.Height / 2f);
-        }
+        input.AddScroll(Raylib.GetMouseWheelMove());
         if (_options.PointerScript is { } script) (down, inField) = script();
         input.SetPointer(down, inField);
     }

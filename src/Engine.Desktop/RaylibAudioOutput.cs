@@ -1,5 +1,5 @@
 using Grabbleton.Engine.Audio;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Raylib_cs;
 
 namespace Grabbleton.Engine.Desktop;
@@ -30,16 +30,25 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private RaylibAudioOutput() { }
 
-    /// <summary>The device, or null (after one warning) when the machine has none.</summary>
+    /// <summary>The device, or null (after one warning line saying why) when the machine has none.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
+        string reason = "";
+        AlsaErrorSilencer.Install();
+        RaylibLog.Hold();
         try
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                foreach (var line in RaylibLog.Release()) Log.Warning("raylib: " + line);
+                return new RaylibAudioOutput();
+            }
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-        Log.Warning("no sound device; playing silently");
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { reason = e.Message; }
+        var held = RaylibLog.Release();
+        if (reason.Length == 0 && held.Count > 0) reason = held[^1];
+        Log.Warning(reason.Length > 0 ? $"no sound device ({reason}); playing silently" : "no sound device; playing silently");
         return null;
     }
 

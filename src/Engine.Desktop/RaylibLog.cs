@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Raylib_cs;
 
 namespace Grabbleton.Engine.Desktop;
@@ -12,6 +12,18 @@ namespace Grabbleton.Engine.Desktop;
 internal static unsafe class RaylibLog
 {
     private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> _format;
+    private static List<string>? _held;
+
+    /// <summary>Keeps raylib's lines to itself until <see cref="Release"/> (a probe whose outcome we report in one line).</summary>
+    public static void Hold() => _held = new List<string>();
+
+    /// <summary>Stops holding; returns the lines held.</summary>
+    public static IReadOnlyList<string> Release()
+    {
+        var held = _held ?? [];
+        _held = null;
+        return held;
+    }
 
     public static void Install()
     {
@@ -33,6 +45,11 @@ internal static unsafe class RaylibLog
                 message = new string((sbyte*)buffer, 0, Math.Clamp(n, 0, 1023));
             }
             else message = new string(text);
+            if (_held is { } held)
+            {
+                if (level >= (int)TraceLogLevel.Warning) held.Add(message);
+                return;
+            }
             if (level >= (int)TraceLogLevel.Error) Log.Error("raylib: " + message);
             else if (level == (int)TraceLogLevel.Warning) Log.Warning("raylib: " + message);
         }

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Storage;
 
 namespace Grabbleton;
 
@@ -12,19 +13,40 @@ namespace Grabbleton;
 /// </summary>
 public sealed class BuildSettings : IBuildSettings
 {
+    /// <summary>Far more than any settings file needs; anything bigger is a wrong file.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
     private readonly Dictionary<string, string> _values;
 
     public BuildSettings(Dictionary<string, string> values) => _values = values;
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
-    /// <summary>Reads a settings file; null with <paramref name="error"/> when it is not a flat JSON object.</summary>
+    /// <summary>
+    /// Reads a settings file; null with <paramref name="error"/> when it is not a regular file of
+    /// at most <see cref="MaxBytes"/> holding a flat JSON object. A FIFO or a device is refused
+    /// before it is opened, so neither can stall or flood the start.
+    /// </summary>
     public static BuildSettings? Load(string path, out string? error)
     {
         error = null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            switch (FileKinds.Of(path))
+            {
+                case FileKind.Missing: error = $"no file '{path}'"; return null;
+                case FileKind.Directory: error = $"'{path}' is a folder, not a settings file"; return null;
+                case FileKind.Special: error = $"'{path}' is not a regular file (a FIFO, a device or a socket)"; return null;
+            }
+            var bytes = new FileInfo(path).Length > MaxBytes ? null : ReadAtMost(path, MaxBytes + 1);
+            if (bytes is null || bytes.Length > MaxBytes)
+            {
+                error = $"'{path}' is larger than {MaxBytes / (1024 * 1024)} MB; a settings file is a small JSON object";
+                return null;
+            }
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 error = $"'{path}' must hold one JSON object of settings";
@@ -48,8 +70,26 @@ public sealed class BuildSettings : IBuildSettings
             return new BuildSettings(values);
         }
         catch (JsonException e) { error = $"'{path}' is not valid JSON: {e.Message}"; }
+        // The reader takes escapes such as a lone "\ud800" and fails only when the text is decoded.
+        catch (InvalidOperationException e) { error = $"'{path}' holds text that is not valid Unicode: {e.Message}"; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = $"cannot read '{path}': {e.Message}"; }
         return null;
+    }
+
+    /// <summary>The file's first bytes, at most <paramref name="limit"/>: the size it reported may have grown since.</summary>
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[Math.Min(limit, 64 * 1024)];
+        int length = 0;
+        while (length < limit)
+        {
+            if (length == buffer.Length) Array.Resize(ref buffer, Math.Min(limit, buffer.Length * 2));
+            int read = stream.Read(buffer, length, buffer.Length - length);
+            if (read == 0) break;
+            length += read;
+        }
+        return buffer.AsSpan(0, length).ToArray();
     }
 
     public bool Has(string key) => _values.ContainsKey(key);

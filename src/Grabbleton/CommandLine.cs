@@ -1,4 +1,5 @@
 using System.Globalization;
+using Grabbleton.Engine.Storage;
 
 namespace Grabbleton;
 
@@ -60,7 +61,8 @@ public static class CommandLine
                 case "--data-dir": if (!Text(args, ref i, a, out var dir, out error)) return null; o.DataDirectory = dir; break;
                 case "--settings":
                     if (!Text(args, ref i, a, out var file, out error)) return null;
-                    if (!File.Exists(file)) return Fail($"--settings: no file '{file}'", out error);
+                    // Only whether something is there: its kind and size are checked when it is read.
+                    if (FileKinds.Of(file) == FileKind.Missing) return Fail($"--settings: no file '{file}'", out error);
                     o.SettingsFile = file;
                     break;
                 case "--seed":

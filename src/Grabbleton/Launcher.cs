@@ -25,6 +25,8 @@ public static class Launcher
             if (loaded is null) return UsageError($"--settings: {problem}");
             settings = loaded;
         }
+        if (options.ScreenshotFile is not null && Screenshot.Problem(options.ScreenshotFile) is { } unwritable)
+            return UsageError($"--screenshot: {unwritable}");
         string dataDir = Path.GetFullPath(options.DataDirectory ?? DataFolders.DefaultDataDirectory());
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -39,40 +41,41 @@ public static class Launcher
         int seed = options.SeedGiven ? options.Seed : Environment.TickCount;
         Log.Info($"Grabbleton: data in {dataDir}, seed {seed}{(options.Headless ? ", headless" : "")}");
 
-        GameRun.Settings = settings;
-        GameRun.AutoplayDives = options.Autoplay;
-        var summary = new GameSummary();
-        GameRun.Summary = options.Showcase ? EmptyGameSummary.Instance : summary;
+        var summary = options.Showcase ? null : new GameSummary();
         var player = options.Autoplay > 0 ? new AutoPlayer(options.Autoplay) : null;
-        var engineOptions = new EngineOptions { Seed = seed, DataDirectory = dataDir, AssetsDirectory = assets ?? "assets" };
+        var engineOptions = new EngineOptions { Seed = seed, DataDirectory = dataDir, AssetsDirectory = assets ?? "assets", Settings = settings };
 
         using var stop = new CancellationTokenSource();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => OnSignal(c, stop));
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => OnSignal(c, stop));
         var wall = Stopwatch.StartNew();
         EngineHost host;
+        bool screenshotFailed = false;
         try
         {
             if (options.Headless)
             {
                 var runner = new HeadlessRunner(engineOptions);
                 host = runner.Host;
-                StartScene(host, options.Showcase, settings, summary);
+                StartScene(host, summary);
                 RunHeadless(runner, player is null ? null : new HeadlessAutoplay(runner, player), options, wall, stop.Token);
             }
             else
             {
                 host = new EngineHost(engineOptions);
-                StartScene(host, options.Showcase, settings, summary);
+                StartScene(host, summary);
                 var window = new DesktopRunner(host, new DesktopOptions
                 {
                     MaxFrames = options.Frames,
+                    IconPath = assets is null ? null : Path.Combine(assets, "Art", "UI", "app_icon.png"),
                     PointerScript = player is null ? null : player.Next,
                     ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
                     Stop = stop.Token,
                 });
                 int code = window.Run();
-                if (code != 0) return code;
+                // The run itself went through: its summary still counts.
+                screenshotFailed = code == DesktopRunner.ExitScreenshotFailed;
+                if (code != 0 && !screenshotFailed) return code;
             }
         }
         catch (Exception e)
@@ -81,8 +84,13 @@ public static class Launcher
             Console.Error.WriteLine($"Grabbleton: stopped by an unexpected error: {e.Message}");
             return 1;
         }
-        Console.Out.WriteLine(RunSummary.Format(host, wall.Elapsed.TotalSeconds, GameRun.Summary));
+        Console.Out.WriteLine(RunSummary.Format(host, wall.Elapsed.TotalSeconds, summary));
         Console.Out.Flush();
+        if (screenshotFailed)
+        {
+            Console.Error.WriteLine($"Grabbleton: the screenshot '{Path.GetFullPath(options.ScreenshotFile!)}' could not be written.");
+            return DesktopRunner.ExitScreenshotFailed;
+        }
         return 0;
     }
 
@@ -119,15 +127,18 @@ public static class Launcher
         (MainSceneBuilder.SceneName, MainSceneBuilder.Build),
     ];
 
-    /// <summary>The game: the services (which open the save store) first, then the first scene of the list; or the engine's showcase when asked for.</summary>
-    private static void StartScene(EngineHost host, bool showcase, IBuildSettings settings, GameSummary summary)
+    /// <summary>
+    /// The game, its dives counted by <paramref name="summary"/>: the services (which open the
+    /// save store) first, then the first scene of the list; without a summary, the engine's showcase.
+    /// </summary>
+    private static void StartScene(EngineHost host, GameSummary? summary)
     {
-        if (showcase)
+        if (summary is null)
         {
             ShowcaseScene.Build();
             return;
         }
-        LocalServices.Install(host, settings);
+        LocalServices.Install(host);
         foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
         host.Scenes.LoadSceneNow(0);
         if (SessionController.HasInstance) summary.Track(SessionController.Instance!);

@@ -1,6 +1,7 @@
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Timing;
 
 namespace Grabbleton.TestSupport;
 
@@ -9,8 +10,9 @@ public sealed class EngineFixture : IDisposable
 {
     public static readonly DateTime StartUtc = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
+    /// <param name="settings">The run's build settings; none is the local profile.</param>
     /// <param name="platform">What the device reports (region, language, time zone) instead of the OS.</param>
-    public EngineFixture(int seed = 1, string? dataDirectory = null, PlatformSettings? platform = null)
+    public EngineFixture(int seed = 1, string? dataDirectory = null, IBuildSettings? settings = null, PlatformSettings? platform = null)
     {
         Clock = new ManualClock(StartUtc);
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "grabbleton-tests", Guid.NewGuid().ToString("N"));
@@ -22,6 +24,7 @@ public sealed class EngineFixture : IDisposable
             Clock = Clock,
             DataDirectory = DataDirectory,
             AssetsDirectory = AssetsLocator.Find(),
+            Settings = settings ?? EmptyBuildSettings.Instance,
             Platform = platform ?? new PlatformSettings(),
         });
     }

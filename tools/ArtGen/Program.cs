@@ -21,6 +21,7 @@ ArtGen.Art.Machine.Generate(output);
 ArtGen.Art.UI.Frames.Generate(output);
 ArtGen.Art.UI.Icons.Generate(output);
 ArtGen.Art.UI.Extras.Generate(output);
+ArtGen.Art.UI.AppIcon.Generate(output);
 ArtGen.Art.Particles.Generate(output);
 ArtGen.Art.Seasonal.Generate(output);
 

@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Platform;
 
 /// <summary>
 /// Log files in "&lt;data-dir&gt;/logs/": one per run, named by its UTC start time
-/// (yyyyMMdd-HHmmss.log); only the newest <see cref="KeepNewest"/> are kept.
+/// (yyyyMMdd-HHmmss.log); only the newest <see cref="KeepNewest"/> are kept, and never the
+/// current run's among those removed. Files dated after the current run's start were named by a
+/// clock that was set ahead; they go first.
 /// </summary>
 public static partial class LogFiles
 {
@@ -24,7 +27,7 @@ public static partial class LogFiles
             string path = Path.Combine(folder, stamp + ".log");
             for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stamp}-{n}.log");
             var sink = new FileLogSink(path);
-            Rotate(folder);
+            Rotate(folder, path, stamp);
             Log.AddSink(sink);
             return sink;
         }
@@ -35,18 +38,24 @@ public static partial class LogFiles
         }
     }
 
-    private static void Rotate(string folder)
+    private static void Rotate(string folder, string current, string currentStamp)
     {
-        var files = new List<(string Stamp, int Number, string Path)>();
+        var files = new List<(bool Ahead, string Stamp, int Number, string Path)>();
         foreach (var file in Directory.EnumerateFiles(folder, "*.log"))
         {
+            if (string.Equals(Path.GetFullPath(file), Path.GetFullPath(current), StringComparison.Ordinal)) continue;
             var match = FileNamePattern().Match(Path.GetFileName(file));
             if (!match.Success) continue;
+            // The number is at most six digits, so it always parses.
             int number = match.Groups[2].Success ? int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture) : 1;
-            files.Add((match.Groups[1].Value, number, file));
+            string stamp = match.Groups[1].Value;
+            files.Add((string.CompareOrdinal(stamp, currentStamp) > 0, stamp, number, file));
         }
-        files.Sort(static (a, b) => a.Stamp != b.Stamp ? string.CompareOrdinal(b.Stamp, a.Stamp) : b.Number.CompareTo(a.Number));
-        for (int i = KeepNewest; i < files.Count; i++)
+        files.Sort(static (a, b) =>
+            a.Ahead != b.Ahead ? a.Ahead.CompareTo(b.Ahead)
+            : a.Stamp != b.Stamp ? string.CompareOrdinal(b.Stamp, a.Stamp)
+            : b.Number.CompareTo(a.Number));
+        for (int i = KeepNewest - 1; i < files.Count; i++)
         {
             try { File.Delete(files[i].Path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Unicode;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Timing;
 
 namespace Grabbleton.Engine.Storage;
 
@@ -12,9 +12,11 @@ namespace Grabbleton.Engine.Storage;
 /// On disk: UTF-8 JSON, one object, key → {"type": "&lt;type name&gt;", "value": &lt;value&gt;}.
 /// Reads and writes touch memory only; <see cref="Sync"/> writes the file atomically.
 /// A value is read back only as the type it was written as (see <see cref="SaveTypeNames"/>);
-/// anything else raises <see cref="SaveFormatException"/>. A file that cannot be read is moved
-/// aside to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and the store starts empty. Every load gives a
-/// fresh copy, so changing a loaded list does not change the store. Main thread only.
+/// anything else raises <see cref="SaveFormatException"/>. A file that cannot be read (bad JSON,
+/// text that is not valid Unicode, a folder or a device in its place) is moved aside to
+/// "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and the store starts empty; every key and text is decoded
+/// at load, so whatever loads can be written back. Every load gives a fresh copy, so changing a
+/// loaded list does not change the store. Main thread only.
 /// </summary>
 public sealed class SaveFile
 {
@@ -31,7 +33,7 @@ public sealed class SaveFile
     public bool HasUnsavedChanges { get; private set; }
 
     /// <summary>Opens <paramref name="name"/> in the running engine's data folder.</summary>
-    public static SaveFile Open(string name) => Open(name, EngineHost.Current.Options.DataDirectory);
+    public static SaveFile Open(string name) => Open(name, StorageServices.Current.DataDirectory);
 
     /// <summary>Opens a save file by plain file name: an existing file is loaded, a missing one is an empty store.</summary>
     public static SaveFile Open(string name, string directory)
@@ -73,6 +75,12 @@ public sealed class SaveFile
     {
         string type = SaveTypeNames.Of<T>();
         if (key is null) { Log.Error($"SaveFile: cannot store a {type} under a null key."); return false; }
+        if (!SaveJson.IsWellFormed(key))
+        {
+            // Such a key could never be written to the file, and with it nothing else.
+            Log.Error($"SaveFile: cannot store a {type} under a key that is not valid Unicode text ('{SaveJson.Escaped(key)}').");
+            return false;
+        }
         JsonElement element;
         try
         {
@@ -110,16 +118,17 @@ public sealed class SaveFile
             Log.Error($"SaveFile: not writing '{FilePath}': {_writeBlockedBecause}");
             return false;
         }
-        if (!AtomicFile.Write(FilePath, Serialize().WrittenSpan)) return false;
+        var bytes = TrySerialize();
+        if (bytes is null || !AtomicFile.Write(FilePath, bytes.WrittenSpan)) return false;
         HasUnsavedChanges = false;
         return true;
     }
 
-    /// <summary>The whole store in its file form; <see cref="FromBytes"/> takes it back.</summary>
-    public byte[] ToBytes() => Serialize().WrittenSpan.ToArray();
+    /// <summary>The whole store in its file form; <see cref="FromBytes"/> takes it back. Null, logged, when it cannot be serialized.</summary>
+    public byte[]? ToBytes() => TrySerialize()?.WrittenSpan.ToArray();
 
     /// <summary>Replaces the whole store with bytes of the <see cref="ToBytes"/> form. False, logged, when they do not parse; the store is then unchanged.</summary>
-    public bool FromBytes(byte[] bytes)
+    public bool FromBytes(byte[]? bytes)
     {
         var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
         string reason = "no data";
@@ -136,7 +145,13 @@ public sealed class SaveFile
 
     private void LoadFromDisk()
     {
-        if (!File.Exists(FilePath)) return;
+        AtomicFile.RemoveLeftover(FilePath);
+        switch (FileKinds.Of(FilePath))
+        {
+            case FileKind.Missing: return;
+            case FileKind.Directory: MoveAside("a folder stands where the file should be"); return;
+            case FileKind.Special: MoveAside("not a regular file"); return;
+        }
         byte[] bytes;
         try
         {
@@ -157,10 +172,11 @@ public sealed class SaveFile
     {
         string stamp = NowUtc().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = FilePath + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(target); n++) target = FilePath + ".corrupt-" + stamp + "-" + n;
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = FilePath + ".corrupt-" + stamp + "-" + n;
         try
         {
-            File.Move(FilePath, target);
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath, target);
+            else File.Move(FilePath, target);
             Log.Error($"SaveFile: '{FilePath}' is unreadable ({reason}); moved it to '{target}' and started with an empty store.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -170,7 +186,20 @@ public sealed class SaveFile
         }
     }
 
-    private static DateTime NowUtc() => EngineHost.HasCurrent ? EngineHost.Current.Clock.UtcNow : DateTime.UtcNow;
+    private static DateTime NowUtc() => Clock.Current?.UtcNow ?? DateTime.UtcNow;
+
+    private ArrayBufferWriter<byte>? TrySerialize()
+    {
+        try
+        {
+            return Serialize();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or JsonException)
+        {
+            Log.Error($"SaveFile: the store of '{FilePath}' cannot be written out: {e.Message}");
+            return null;
+        }
+    }
 
     private ArrayBufferWriter<byte> Serialize()
     {
@@ -211,15 +240,45 @@ public sealed class SaveFile
                 return false;
             }
             foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                DecodeTexts(property.Value);
                 into[property.Name] = ReadEntry(property.Value);
+            }
         }
         catch (JsonException e)
         {
             reason = "bad JSON: " + e.Message;
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // The reader takes escapes such as a lone "\ud800" and fails only when the text is decoded.
+            reason = "text that is not valid Unicode: " + e.Message;
+            return false;
+        }
         reason = "";
         return true;
+    }
+
+    /// <summary>Decodes every member name and string below <paramref name="element"/>; throws on text that is not valid UTF-16.</summary>
+    private static void DecodeTexts(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    _ = property.Name;
+                    DecodeTexts(property.Value);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray()) DecodeTexts(item);
+                break;
+        }
     }
 
     private static Entry ReadEntry(JsonElement raw)

@@ -12,10 +12,14 @@ public class Button : Selectable, IPointerClickHandler
     public UIEvent OnPointerEnterEvent { get; } = new();
     public UIEvent OnPointerExitEvent { get; } = new();
 
-    public virtual void OnPointerClick(PointerEventData eventData)
+    public virtual void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>Clicks as a tap would (a key standing in for the finger): only while shown and interactable.</summary>
+    public bool Press()
     {
-        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        if (!IsActiveAndEnabled || !IsInteractable()) return false;
         OnClick.Invoke();
+        return true;
     }
 
     public override void OnPointerDown(PointerEventData eventData)

@@ -15,3 +15,6 @@ public interface IInitializePotentialDragHandler { void OnInitializePotentialDra
 public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }
 public interface IDragHandler { void OnDrag(PointerEventData eventData); }
 public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }
+
+/// <summary>The mouse wheel turned while the pointer rests over this object.</summary>
+public interface IScrollHandler { void OnScroll(PointerEventData eventData); }

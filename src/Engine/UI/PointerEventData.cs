@@ -27,6 +27,8 @@ public sealed class PointerEventData
     public bool EligibleForClick { get; internal set; }
     /// <summary>Set false on the press (from <see cref="IInitializePotentialDragHandler"/>) to drag from the first pixel.</summary>
     public bool UseDragThreshold { get; set; } = true;
+    /// <summary>Wheel notches of this frame (y positive: away from the player), set for scroll events.</summary>
+    public Vector2 ScrollDelta { get; internal set; }
     /// <summary>Real time of the last press.</summary>
     public float ClickTime { get; internal set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Timing;
 
 namespace Grabbleton.Engine.UI;
 
@@ -19,7 +20,7 @@ public enum MovementType
 /// content's edges. Normalized positions run 0..1: vertically 1 is the top, 0 the bottom.
 /// Put a <see cref="RectMask2D"/> on the viewport to clip the content.
 /// </summary>
-public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private RectTransform? _viewport;
     private bool _dragging;
@@ -91,6 +92,25 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public bool IsDragging => _dragging;
 
+    /// <summary>Content units one wheel notch moves.</summary>
+    public float ScrollSensitivity { get; set; } = 120f;
+
+    /// <summary>The wheel moves the content straight away, never past its edges (no rubber band for a wheel).</summary>
+    public virtual void OnScroll(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || _dragging || Content is null || Viewport is null) return;
+        UpdateBounds();
+        var delta = eventData.ScrollDelta;
+        // a vertical list takes a sideways wheel as vertical, a horizontal one the other way round
+        if (Vertical && !Horizontal) delta = new Vector2(0f, MathF.Abs(delta.X) > MathF.Abs(delta.Y) ? delta.X : delta.Y);
+        else if (Horizontal && !Vertical) delta = new Vector2(MathF.Abs(delta.Y) > MathF.Abs(delta.X) ? delta.Y : delta.X, 0f);
+        // turning the wheel away from you shows what lies above: the content moves down
+        var position = Content.AnchoredPosition + new Vector2(delta.X, -delta.Y) * ScrollSensitivity;
+        if (MovementType != MovementType.Unrestricted) position += CalculateOffset(position - Content.AnchoredPosition);
+        _velocity = Vector2.Zero;
+        SetContentPosition(position);
+    }
+
     /// <summary>Stops coasting when the finger lands, before any drag.</summary>
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 
@@ -137,7 +157,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             && content.AnchoredPosition == _lastPosition) return;
 
         UpdateBounds();
-        float dt = EngineHost.Current.Time.UnscaledDeltaTime;
+        float dt = TimeState.Current.UnscaledDeltaTime;
         var offset = CalculateOffset(Vector2.Zero);
         if (!_dragging && (offset != Vector2.Zero || _velocity != Vector2.Zero) && dt > 0f)
         {

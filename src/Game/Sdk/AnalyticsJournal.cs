@@ -1,9 +1,9 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using System.Threading.Channels;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Vantle;
 
 namespace Grabbleton.Game.Sdk;

@@ -12,8 +12,8 @@ namespace Grabbleton.Game.Sdk;
 /// Installs the services of a run: makes the service root (the persistent "ServiceContainer"
 /// object with the <see cref="ServiceProvider"/>), fills every slot with the stand-in of the
 /// profile or with the caller's override, logs one line naming the slots left empty, and then
-/// lets the root start. The local profile is in force when the build settings are empty, the
-/// live profile when a settings file gave them; the settings decide every key and address.
+/// lets the root start. The engine's build settings decide every key and address: the local
+/// profile is in force when there are none, the live profile when a settings file gave them.
 /// </summary>
 public static class LocalServices
 {
@@ -30,8 +30,9 @@ public static class LocalServices
     public const string TimeServiceByIpSetting = "time_service_ip_url";
 
     /// <summary>Installs once per engine; a second call logs an error and returns the root already there.</summary>
-    public static ServiceProvider Install(EngineHost host, IBuildSettings settings, ServiceOverrides? overrides = null)
+    public static ServiceProvider Install(EngineHost host, ServiceOverrides? overrides = null)
     {
+        var settings = host.Options.Settings;
         if (ServiceProvider.HasInstance)
         {
             Log.Error("LocalServices.Install: the services are installed already; the second installation is ignored.");

@@ -84,4 +84,37 @@ public class TouchInputTests
         f.Host.Input.SetKey("Space", false);
         Assert.False(Keyboard.IsDown("Space"));
     }
+
+    [Fact]
+    public void A_held_tap_key_is_a_finger_in_the_middle_for_as_long_as_it_is_held()
+    {
+        using var f = new EngineFixture();
+        var log = new List<string>();
+        TouchInput.TouchBegan += g => log.Add($"began {g.Position}");
+        TouchInput.TouchHeld += _ => log.Add("held");
+        TouchInput.TouchEnded += _ => log.Add("ended");
+
+        f.Host.Input.SetKey(InputState.TapKey, true);
+        f.Step(4);
+        f.Host.Input.SetKey(InputState.TapKey, false);
+        f.Step(3);
+
+        Assert.Equal([$"began {new Vector2(540, 960)}", "held", "held", "held", "ended"], log);
+    }
+
+    [Fact]
+    public void The_real_finger_wins_over_a_held_tap_key_and_the_tap_point_follows_the_screen()
+    {
+        using var f = new EngineFixture();
+        f.Host.SetScreenSize(600, 1300);
+        Assert.Equal(new Vector2(300, 650), f.Host.Input.TapPoint);
+
+        f.Host.Input.SetKey(InputState.TapKey, true);
+        f.Host.Input.SetPointer(true, new Vector2(10, 20));
+        Assert.Equal(new Vector2(10, 20), f.Host.Input.PointerPosition);
+        f.Host.Input.SetPointer(false, new Vector2(10, 20));
+        Assert.True(f.Host.Input.PointerDown);
+        Assert.Equal(new Vector2(300, 650), f.Host.Input.PointerPosition);
+        Assert.False(f.Host.Input.PointerPressedThisFrame); // still the same finger
+    }
 }

@@ -1,3 +1,4 @@
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Tests.Storage;
 
@@ -60,6 +61,31 @@ public class LogFilesTests : IDisposable
             "20260601-123045-2.log", "20260601-123045.log", "notes.log",
         ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), kept);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    [InlineData(15)]
+    public void The_current_runs_log_is_kept_when_older_files_carry_dates_in_the_future(int ahead)
+    {
+        Directory.CreateDirectory(LogFolder);
+        for (int i = 1; i <= ahead; i++) File.WriteAllText(Path.Combine(LogFolder, $"2030{i:00}01-000000.log"), "clock set ahead");
+        for (int day = 1; day <= 5; day++) File.WriteAllText(Path.Combine(LogFolder, $"202605{day:00}-080000.log"), "old");
+
+        using (var sink = LogFiles.Start(_dir.Path)!)
+        {
+            Log.Info("this run");
+            Assert.True(File.Exists(sink.FilePath));
+        }
+
+        var kept = Directory.GetFiles(LogFolder).Select(Path.GetFileName).ToHashSet();
+        Assert.Equal(Math.Min(ahead + 5 + 1, LogFiles.KeepNewest), kept.Count);
+        Assert.Contains("20260601-123045.log", kept);
+        Assert.EndsWith("INFO this run", File.ReadAllText(Path.Combine(LogFolder, "20260601-123045.log")).TrimEnd());
+        // the runs on a clock that is right go last: the newest of them are kept before any dated ahead
+        int rightKept = Math.Min(5, LogFiles.KeepNewest - 1);
+        for (int day = 5; day > 5 - rightKept; day--) Assert.Contains($"202605{day:00}-080000.log", kept);
     }
 
     [Fact]

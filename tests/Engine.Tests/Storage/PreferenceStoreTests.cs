@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Storage;
 using Grabbleton.TestSupport;
 
@@ -25,7 +25,7 @@ public class PreferenceStoreTests : IDisposable
         prefs.SetString("gone", "x");
         prefs.DeleteKey("gone");
         Assert.False(File.Exists(prefs.FilePath));
-        prefs.Save();
+        prefs.SaveNow();
 
         var again = new PreferenceStore(_dir.Path);
         Assert.Equal(4, again.GetInt("DepthUpgrade"));
@@ -42,7 +42,7 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal("string", doc.RootElement.GetProperty("Money").GetProperty("type").GetString());
 
         again.DeleteAll();
-        again.Save();
+        again.SaveNow();
         Assert.False(new PreferenceStore(_dir.Path).HasKey("DepthUpgrade"));
     }
 
@@ -94,6 +94,90 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("last_session_time", warning.Message);
         Assert.True(prefs.HasKey("last_session_time"));
+    }
+
+    [Fact]
+    public void Saves_asked_for_within_a_frame_are_one_write_at_its_end()
+    {
+        using var engine = new EngineFixture(dataDirectory: _dir.Path);
+        string path = _dir["prefs.json"];
+        for (int i = 0; i < 9; i++)
+        {
+            PlayerPrefs.SetInt("DepthUpgrade", i);
+            PlayerPrefs.Save();
+        }
+        Assert.False(File.Exists(path)); // asked for, not yet written
+        engine.Step();
+        Assert.Equal(1, AtomicFile.WritesOf(path));
+        Assert.Equal(8, new PreferenceStore(_dir.Path).GetInt("DepthUpgrade"));
+
+        engine.Step(3);
+        PlayerPrefs.Save(); // nothing changed since the write
+        engine.Step();
+        PlayerPrefs.SetInt("DepthUpgrade", 9); // changed, but no save asked for
+        engine.Step();
+        Assert.Equal(1, AtomicFile.WritesOf(path));
+    }
+
+    [Fact]
+    public void The_end_of_frame_check_allocates_nothing_when_there_is_nothing_to_write()
+    {
+        using var engine = new EngineFixture(dataDirectory: _dir.Path);
+        PlayerPrefs.SetInt("DepthUpgrade", 2);
+        PlayerPrefs.Save();
+        engine.Step(10);
+        long allocated = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (i % 2 == 0) PlayerPrefs.Save(); // asked for, but nothing changed
+            engine.Host.Frame(1f / 60f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, AtomicFile.WritesOf(_dir["prefs.json"]));
+    }
+
+    [Theory]
+    [InlineData("pause", true)]
+    [InlineData("focus lost", true)]
+    [InlineData("quit", true)]
+    [InlineData("resume", false)]
+    [InlineData("focus gained", false)]
+    public void Pause_focus_loss_and_quit_write_at_once(string moment, bool written)
+    {
+        using var engine = new EngineFixture(dataDirectory: _dir.Path);
+        engine.Host.BroadcastFocus(false);
+        engine.Host.BroadcastPause(true);
+        PlayerPrefs.SetString("Money", "77");
+        switch (moment)
+        {
+            case "pause": engine.Host.BroadcastPause(false); engine.Host.BroadcastPause(true); break;
+            case "focus lost": engine.Host.BroadcastFocus(true); engine.Host.BroadcastFocus(false); break;
+            case "quit": engine.Host.Quit(); break;
+            case "resume": engine.Host.BroadcastPause(false); break;
+            case "focus gained": engine.Host.BroadcastFocus(true); break;
+        }
+        Assert.Equal(written ? "77" : "", new PreferenceStore(_dir.Path).GetString("Money"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_keeps_the_values_and_the_next_save_writes_them()
+    {
+        using var engine = new EngineFixture(dataDirectory: _dir.Path);
+        Log.SetSinks(_logs);
+        string blocker = AtomicFile.TempPathFor(_dir["prefs.json"]);
+        Directory.CreateDirectory(blocker);
+        PlayerPrefs.SetInt("TotalMonsters", 12);
+        PlayerPrefs.Save();
+        engine.Step();
+        Assert.True(_logs.Contains(_dir["prefs.json"], LogLevel.Error));
+        Assert.False(File.Exists(_dir["prefs.json"]));
+
+        Directory.Delete(blocker);
+        PlayerPrefs.Save();
+        engine.Step();
+        Assert.Equal(12, new PreferenceStore(_dir.Path).GetInt("TotalMonsters"));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Storage;
 using Grabbleton.TestSupport;
 
@@ -160,7 +160,11 @@ public class SaveFileTests : IDisposable
         Assert.False(store.KeyExists("gameCount"));
     }
 
-    public static TheoryData<string> CorruptContents => new() { "bad JSON", "truncated", "bad UTF-8", "array", "null", "empty" };
+    public static TheoryData<string> CorruptContents => new()
+    {
+        "bad JSON", "truncated", "bad UTF-8", "array", "null", "empty",
+        "lone surrogate key", "lone surrogate value", "lone low surrogate in a list", "lone surrogate in a nested key", "too deep",
+    };
 
     private static byte[] Corrupt(string kind)
     {
@@ -172,6 +176,11 @@ public class SaveFileTests : IDisposable
             "bad UTF-8" => [.. "{ \"a\": { \"type\": \"string\", \"value\": \""u8, 0xC3, 0x28, 0xFF, .. "\" } }"u8],
             "array" => "[1, 2, 3]"u8.ToArray(),
             "null" => "null"u8.ToArray(),
+            "lone surrogate key" => """{"\ud800":0}"""u8.ToArray(),
+            "lone surrogate value" => """{ "gameCount": { "type": "int", "value": 1 }, "s": { "type": "string", "value": "\ud800" } }"""u8.ToArray(),
+            "lone low surrogate in a list" => """{ "SyncHashSet": { "type": "List<string>", "value": ["toy_status1", "x\udc00"] } }"""u8.ToArray(),
+            "lone surrogate in a nested key" => """{ "apps": { "type": "Dictionary<string,int>", "value": { "ok": 1, "\ud83d": 2 } } }"""u8.ToArray(),
+            "too deep" => Encoding.UTF8.GetBytes("{ \"a\": { \"type\": \"int\", \"value\": " + new string('[', 100) + new string(']', 100) + " } }"),
             _ => [],
         };
     }
@@ -205,6 +214,112 @@ public class SaveFileTests : IDisposable
         SaveFile.Open(Name, _dir.Path);
         Assert.Equal(original, File.ReadAllBytes(moved));
         Assert.Equal(original, File.ReadAllBytes(moved + "-2"));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    public void A_folder_or_a_FIFO_where_the_file_should_be_is_moved_aside_and_the_next_write_lands(string kind)
+    {
+        using var engine = new EngineFixture(dataDirectory: _dir.Path);
+        Log.SetSinks(_logs);
+        if (kind == "folder")
+        {
+            Directory.CreateDirectory(_dir[Name]);
+            File.WriteAllText(Path.Combine(_dir[Name], "inside.txt"), "kept");
+        }
+        else SpecialFiles.MakeFifo(_dir[Name]);
+
+        var store = SaveFile.Open(Name, _dir.Path); // a FIFO must not be opened: that would wait for a writer
+
+        string moved = _dir[Name + ".corrupt-20260601T120000Z"];
+        Assert.Empty(store.Keys);
+        Assert.True(_logs.Contains(moved, LogLevel.Error));
+        if (kind == "folder") Assert.Equal("kept", File.ReadAllText(Path.Combine(moved, "inside.txt")));
+        else Assert.True(File.Exists(moved));
+        store.Save("gameCount", 3);
+        Assert.True(store.Sync());
+        Assert.Equal(3, SaveFile.Open(Name, _dir.Path).Load("gameCount", 0));
+    }
+
+    [Fact]
+    public void Files_the_reader_takes_load_and_go_back_to_disk_as_they_came()
+    {
+        File.WriteAllText(_dir[Name], """
+            {
+              "twice": { "type": "int", "value": 1 },
+              "twice": { "type": "int", "value": 2 },
+              "huge": { "type": "int", "value": 1e400 },
+              "long": { "type": "long", "value": 123456789012345678901234567890 },
+              "pair": { "type": "string", "value": "\ud83d\ude00" }
+            }
+            """);
+        var store = SaveFile.Open(Name, _dir.Path);
+        Assert.Empty(_logs.Entries);
+        Assert.Equal(2, store.Load("twice", 0)); // the last of duplicate keys wins
+        Assert.Throws<SaveFormatException>(() => store.Load("huge", 0));
+        Assert.Throws<SaveFormatException>(() => store.Load("long", 0L));
+        Assert.Equal("\U0001F600", store.Load("pair", ""));
+
+        store.Save("added", 1);
+        Assert.True(store.Sync());
+        var again = SaveFile.Open(Name, _dir.Path);
+        Assert.Equal(["added", "huge", "long", "pair", "twice"], again.Keys.Order(StringComparer.Ordinal));
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(_dir[Name]));
+        Assert.Equal("1e400", doc.RootElement.GetProperty("huge").GetProperty("value").GetRawText());
+        Assert.Equal("\U0001F600", again.Load("pair", ""));
+    }
+
+    [Fact]
+    public void Text_that_is_not_valid_Unicode_never_reaches_the_file()
+    {
+        var store = SaveFile.Open(Name, _dir.Path);
+        store.Save("gameCount", 1);
+        Assert.False(store.Save("\ud800", 5));
+        Assert.True(_logs.Contains("not valid Unicode", LogLevel.Error));
+        Assert.False(store.KeyExists("\ud800"));
+        store.Save("name", "a\udc00b"); // refused or mended by the writer; either way the store still writes
+
+        Assert.True(store.Sync());
+        var again = SaveFile.Open(Name, _dir.Path);
+        Assert.Equal(1, again.Load("gameCount", 0));
+        Assert.Equal(0, _logs.Count("unreadable"));
+        Assert.True(again.Sync());
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_write_is_removed_at_the_next_open()
+    {
+        var store = SaveFile.Open(Name, _dir.Path);
+        store.Save("gameCount", 4);
+        Assert.True(store.Sync());
+        File.WriteAllText(AtomicFile.TempPathFor(_dir[Name]), "{ \"gameCount\": { \"type\": \"int\", \"va");
+
+        var again = SaveFile.Open(Name, _dir.Path);
+
+        Assert.Equal(4, again.Load("gameCount", 0));
+        Assert.Equal([Name], _dir.FileNames());
+        var info = Assert.Single(_logs.Entries);
+        Assert.Equal(LogLevel.Info, info.Level);
+        Assert.Contains(AtomicFile.TempPathFor(_dir[Name]), info.Message);
+    }
+
+    [Fact]
+    public void Completed_writes_are_counted_per_file_and_failed_ones_are_not()
+    {
+        var store = SaveFile.Open(Name, _dir.Path);
+        var other = SaveFile.Open("prefs.json", _dir.Path);
+        store.Save("a", 1);
+        other.Save("b", 2);
+        Assert.True(store.Sync());
+        Assert.True(store.Sync());
+        Assert.True(other.Sync());
+        Assert.Equal(2, AtomicFile.WritesOf(_dir[Name]));
+        Assert.Equal(1, AtomicFile.WritesOf(_dir["prefs.json"]));
+
+        Directory.CreateDirectory(AtomicFile.TempPathFor(_dir[Name]));
+        Assert.False(store.Sync());
+        Assert.Equal(2, AtomicFile.WritesOf(_dir[Name]));
     }
 
     [Fact]

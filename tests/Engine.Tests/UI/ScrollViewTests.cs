@@ -174,4 +174,44 @@ public class ScrollViewTests
         f.Step(10);
         Assert.Equal(0f, list.Content.AnchoredPosition.Y, 3);
     }
+
+    /// <summary>Rests the pointer (no press) at a point, turns the wheel, and lets a second settle.</summary>
+    private static void Wheel(EngineFixture f, Vector2 at, float notches)
+    {
+        f.Host.Input.SetPointer(false, at);
+        f.Host.Input.AddScroll(notches);
+        f.Step(60);
+    }
+
+    [Theory]
+    // turning towards you (negative) shows what lies below: the content rises 120 a notch
+    [InlineData(MovementType.Clamped, -1f, 120f)]
+    [InlineData(MovementType.Elastic, -2f, 240f)]
+    // never past either end, and no rubber band for a wheel
+    [InlineData(MovementType.Clamped, -10f, 600f)]
+    [InlineData(MovementType.Elastic, -10f, 600f)]
+    [InlineData(MovementType.Elastic, 3f, 0f)]
+    public void The_mouse_wheel_over_a_list_scrolls_it_within_its_ends(MovementType movement, float notches, float expectedY)
+    {
+        using var f = new EngineFixture();
+        var list = Build(MovementType.Clamped);
+        list.Scroll.MovementType = movement;
+        f.Step();
+        Wheel(f, new Vector2(540, 960), notches);
+        Assert.Equal(expectedY, list.Content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_only_the_list_under_the_pointer_and_back_up_again()
+    {
+        using var f = new EngineFixture();
+        var list = Build(MovementType.Elastic);
+        f.Step();
+        Wheel(f, new Vector2(100, 300), -3f); // beside the list
+        Assert.Equal(0f, list.Content.AnchoredPosition.Y, 3);
+        Wheel(f, new Vector2(540, 1000), -3f);
+        Assert.Equal(360f, list.Content.AnchoredPosition.Y, 2);
+        Wheel(f, new Vector2(540, 1000), 1f);
+        Assert.Equal(240f, list.Content.AnchoredPosition.Y, 2);
+    }
 }

@@ -87,13 +87,13 @@ public class CoreTests
     [Fact]
     public void Tokens_and_leaderboard_come_from_the_build_settings_and_an_empty_token_is_only_logged()
     {
-        using var settings = new TestBuildSettings(new()
+        var settings = new TestBuildSettings(new()
         {
             ["toys_token_100"] = "",
             ["toys_token_200"] = "tok200",
             ["monsters_leaderboard_id"] = "CgkI-monsters",
         });
-        using var f = new EngineFixture();
+        using var f = new EngineFixture(settings: settings);
         var services = Services.Install();
         var core = new GameObject("Core").AddComponent<Core>();
         core.LogAdjustToysEvents(100);

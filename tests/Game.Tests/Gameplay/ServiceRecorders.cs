@@ -1,5 +1,6 @@
 using System.Globalization;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Hosting;
 using Grabbleton.Game.Sdk;
 using Vantle;
 
@@ -167,7 +168,7 @@ public sealed class Services
     /// <summary>Installs with the current build settings; what the root's start-up reported is cleared, so a test sees only what follows.</summary>
     public void InstallNow()
     {
-        LocalServices.Install(EngineHost.Current, Grabbleton.Engine.Hosting.GameRun.Settings, Overrides);
+        LocalServices.Install(EngineHost.Current, Overrides);
         Analytics.Sent.Clear();
         AnalyticsSdk.Logged.Clear();
     }
@@ -180,18 +181,12 @@ public sealed class RecordingBlocks : BlockController
     public override void InstantiateAdditionalBlocks(int amount) => Requests.Add(amount);
 }
 
-/// <summary>Build settings of one test; the previous settings come back on dispose.</summary>
-public sealed class TestBuildSettings : Grabbleton.Engine.Hosting.IBuildSettings, IDisposable
+/// <summary>Build settings of one test, handed to its engine.</summary>
+public sealed class TestBuildSettings : Grabbleton.Engine.Hosting.IBuildSettings
 {
     private readonly Dictionary<string, string> _values;
-    private readonly Grabbleton.Engine.Hosting.IBuildSettings _previous;
 
-    public TestBuildSettings(Dictionary<string, string> values)
-    {
-        _values = values;
-        _previous = Grabbleton.Engine.Hosting.GameRun.Settings;
-        Grabbleton.Engine.Hosting.GameRun.Settings = this;
-    }
+    public TestBuildSettings(Dictionary<string, string> values) => _values = values;
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
     public bool Has(string key) => _values.ContainsKey(key);
@@ -200,6 +195,4 @@ public sealed class TestBuildSettings : Grabbleton.Engine.Hosting.IBuildSettings
     public long GetLong(string key, long fallback = 0) => _values.TryGetValue(key, out var v) && long.TryParse(v, CultureInfo.InvariantCulture, out long l) ? l : fallback;
     public float GetFloat(string key, float fallback = 0f) => _values.TryGetValue(key, out var v) && float.TryParse(v, CultureInfo.InvariantCulture, out float x) ? x : fallback;
     public bool GetBool(string key, bool fallback = false) => _values.TryGetValue(key, out var v) ? v is "1" or "true" : fallback;
-
-    public void Dispose() => Grabbleton.Engine.Hosting.GameRun.Settings = _previous;
 }

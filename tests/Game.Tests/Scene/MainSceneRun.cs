@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.UI;
 using Grabbleton.Game.Scenes;
@@ -26,7 +25,7 @@ internal sealed class MainSceneRun : IDisposable
         Fixture = new EngineFixture(seed, dataDirectory);
         if (clockAhead is { } ahead) Fixture.Clock.Advance(ahead);
         if (services is not null) services.InstallNow();
-        else LocalServices.Install(Host, GameRun.Settings);
+        else LocalServices.Install(Host);
         beforeScene?.Invoke();
         MainSceneBuilder.Register(Host.Scenes);
         Host.Scenes.LoadSceneNow(MainSceneBuilder.SceneName);

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Game.Sdk;
 using Grabbleton.Game.Tests.Gameplay;
 using Grabbleton.TestSupport;
@@ -27,7 +26,7 @@ public class LocalServicesTests
     public void The_local_profile_makes_a_persistent_root_that_started_with_the_save_store_open_and_the_built_in_remote_values()
     {
         using var f = new EngineFixture();
-        var root = LocalServices.Install(f.Host, EmptyBuildSettings.Instance);
+        var root = LocalServices.Install(f.Host);
 
         Assert.Equal(1, f.Logs.Count("Services ("));
         Assert.True(f.Logs.Contains(EmptyLine("local", LocalEmpty), LogLevel.Info));
@@ -54,7 +53,7 @@ public class LocalServicesTests
     public void The_start_is_reported_to_the_analytics_journal_in_the_data_folder_by_the_time_the_run_has_quit()
     {
         using var f = new EngineFixture();
-        LocalServices.Install(f.Host, EmptyBuildSettings.Instance);
+        LocalServices.Install(f.Host);
         f.Host.Quit();
 
         var lines = File.ReadAllLines(Path.Combine(f.DataDirectory, AnalyticsJournal.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
@@ -103,7 +102,7 @@ public class LocalServicesTests
                 break;
         }
 
-        LocalServices.Install(f.Host, EmptyBuildSettings.Instance, overrides);
+        LocalServices.Install(f.Host, overrides);
 
         Assert.True(f.Logs.Contains(EmptyLine("local", empty)), string.Join("\n", f.Logs.Entries.Select(e => e.PlainMessage)));
         switch (change)
@@ -131,7 +130,7 @@ public class LocalServicesTests
     [Fact]
     public void A_settings_file_is_the_live_profile_and_its_keys_reach_the_services()
     {
-        using var settings = new TestBuildSettings(new()
+        var settings = new TestBuildSettings(new()
         {
             [LocalServices.TenjinApiKeySetting] = "tenjin-key",
             [LocalServices.GdprApplicableSetting] = "true",
@@ -139,8 +138,8 @@ public class LocalServicesTests
             [LocalServices.FallbackRvSetting] = "rv-fallback",
             [RemoteConfigSettings.BuildSettingPrefix + "interAndroidMax"] = "0123456789abcdef",
         });
-        using var f = new EngineFixture();
-        var root = LocalServices.Install(f.Host, settings);
+        using var f = new EngineFixture(settings: settings);
+        var root = LocalServices.Install(f.Host);
 
         Assert.True(f.Logs.Contains(EmptyLine("live", LocalEmpty)));
         Assert.Equal("tenjin-key", ServiceProvider.Analytics!._settings.TenjinApiKey);
@@ -155,8 +154,8 @@ public class LocalServicesTests
     public void A_second_installation_is_refused_and_the_first_root_stays()
     {
         using var f = new EngineFixture();
-        var first = LocalServices.Install(f.Host, EmptyBuildSettings.Instance);
-        var second = LocalServices.Install(f.Host, EmptyBuildSettings.Instance, new Services().Overrides);
+        var first = LocalServices.Install(f.Host);
+        var second = LocalServices.Install(f.Host, new Services().Overrides);
         f.Step();
         Assert.Same(first, second);
         Assert.True(f.Logs.Contains("LocalServices.Install: the services are installed already", LogLevel.Error));
@@ -168,7 +167,7 @@ public class LocalServicesTests
     public void Installed_services_add_nothing_to_a_steady_frame()
     {
         using var f = new EngineFixture();
-        LocalServices.Install(f.Host, EmptyBuildSettings.Instance);
+        LocalServices.Install(f.Host);
         f.Step(30);
         long before = GC.GetAllocatedBytesForCurrentThread();
         f.Step(600);

@@ -1,4 +1,4 @@
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.Game.Tests.Gameplay;
 using Grabbleton.TestSupport;
 using Vantle;

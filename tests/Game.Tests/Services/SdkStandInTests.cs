@@ -1,6 +1,6 @@
 using System.Text.Json;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Game.Sdk;
 using Grabbleton.Game.Tests.Gameplay;
 using Grabbleton.TestSupport;
@@ -21,7 +21,7 @@ public class SdkStandInTests
     public void The_engine_channel_keeps_the_value_types_and_the_analytics_channel_has_texts()
     {
         using var f = new EngineFixture();
-        LocalServices.Install(f.Host, EmptyBuildSettings.Instance);
+        LocalServices.Install(f.Host);
         ServiceProvider.Analytics!.SendEvent("level won", new Dictionary<string, object> { ["i"] = 3, ["f"] = 0.5f, ["b"] = true, ["s"] = "t\"q" });
         ServiceProvider.Analytics.SendEventToTenjin("collect_christmas_santa");
         PlatformSdks.TokenAttribution!.TrackEvent("abc123");
@@ -37,13 +37,13 @@ public class SdkStandInTests
     [Fact]
     public void Refused_consent_keeps_events_out_of_the_journal()
     {
-        using var settings = new TestBuildSettings(new()
+        var settings = new TestBuildSettings(new()
         {
             [LocalServices.GdprApplicableSetting] = "true",
             [LocalServices.GdprConsentEnabledSetting] = "true",
         });
-        using var f = new EngineFixture();
-        var root = LocalServices.Install(f.Host, settings);
+        using var f = new EngineFixture(settings: settings);
+        var root = LocalServices.Install(f.Host);
         var analytics = ServiceProvider.Analytics!;
         analytics.SendEvent("before");
         analytics.SendEventToTenjin("named before");
@@ -64,13 +64,13 @@ public class SdkStandInTests
     public void The_device_id_stays_from_one_start_to_the_next_and_the_advertising_id_comes_a_frame_later()
     {
         var first = new EngineFixture();
-        LocalServices.Install(first.Host, EmptyBuildSettings.Instance);
+        LocalServices.Install(first.Host);
         string? adid = PlatformSdks.TokenAttribution!.Adid;
         Assert.Matches("^[0-9a-f]{32}$", adid);
         first.Host.Quit();
 
         using var second = new EngineFixture(dataDirectory: first.DataDirectory);
-        LocalServices.Install(second.Host, EmptyBuildSettings.Instance);
+        LocalServices.Install(second.Host);
         var attribution = PlatformSdks.TokenAttribution!;
         Assert.Equal(adid, attribution.Adid);
         string? advertisingId = null;

@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Game.Sdk;
 using Grabbleton.TestSupport;
 using Vantle;

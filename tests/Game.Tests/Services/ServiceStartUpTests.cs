@@ -64,13 +64,13 @@ public class ServiceStartUpTests
     [InlineData("b1", "i1", "r1", "b1|i1|r1")]
     public void Empty_remote_ad_units_fall_back_to_the_build_ids_of_exactly_those_formats(string banner, string inter, string rv, string units)
     {
-        using var settings = new TestBuildSettings(new()
+        var settings = new TestBuildSettings(new()
         {
             [LocalServices.FallbackBannerSetting] = "fb-banner",
             [LocalServices.FallbackInterSetting] = "fb-inter",
             [LocalServices.FallbackRvSetting] = "fb-rv",
         });
-        using var f = new EngineFixture();
+        using var f = new EngineFixture(settings: settings);
         RecordingAdapter? adapter = null;
         Services.Install(s =>
         {
@@ -95,12 +95,12 @@ public class ServiceStartUpTests
     public void Consent_reads_granted_where_the_rules_do_not_apply_and_the_stored_answers_where_they_do(
         bool applicable, bool enabled, bool tenjin, bool analytics, bool ads, bool? attributionOptedIn)
     {
-        using var settings = new TestBuildSettings(new()
+        var settings = new TestBuildSettings(new()
         {
             [LocalServices.GdprApplicableSetting] = applicable ? "true" : "false",
             [LocalServices.GdprConsentEnabledSetting] = enabled ? "true" : "false",
         });
-        using var f = new EngineFixture();
+        using var f = new EngineFixture(settings: settings);
         var services = Services.Install();
         var root = ServiceProvider.Current!;
         Assert.Equal((tenjin, analytics, ads), (root.GdprTenjinConsentGranted, root.GdprAnalyticsConsentGranted, root.GdprPersonalizedAdsConsentGranted));
@@ -121,8 +121,8 @@ public class ServiceStartUpTests
     [Fact]
     public void With_consent_to_ask_the_zone_check_completes_a_frame_later_and_drops_its_listeners()
     {
-        using var settings = new TestBuildSettings(new() { [LocalServices.GdprConsentEnabledSetting] = "true" });
-        using var f = new EngineFixture();
+        var settings = new TestBuildSettings(new() { [LocalServices.GdprConsentEnabledSetting] = "true" });
+        using var f = new EngineFixture(settings: settings);
         Services.Install();
         var root = ServiceProvider.Current!;
         int raised = 0;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
 using Grabbleton.Game.Tests.Gameplay;
 using Grabbleton.TestSupport;
@@ -71,7 +70,8 @@ public class StorageModuleTests
 
         Assert.False(StorageModule.GetValue("gameCount", true));
         Assert.True(f.Logs.Contains("Storage value gameCount is not a System.Boolean type", LogLevel.Error));
-        Assert.Contains(f.Logs.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("gameCount"));
+        Assert.Contains(f.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("StorageModule->GetValue<T>: ") && e.Message.Contains("gameCount"));
+        Assert.DoesNotContain(f.Logs.Entries, e => e.Level == LogLevel.Exception || e.Message.Contains(" at "));
         Assert.Equal(5, StorageModule.GetValue<int>("gameCount")); // the stored value is untouched
 
         StorageModule.SetValue("gameCount", true); // a write of another type replaces it
@@ -118,13 +118,13 @@ public class StorageModuleTests
     }
 
     [Theory]
-    [InlineData("focus gained", true)]
-    [InlineData("paused", true)]
-    [InlineData("quit", true)]
-    [InlineData("focus lost", false)]
-    [InlineData("resumed", false)]
-    [InlineData("a frame", false)]
-    public void The_file_and_the_preferences_are_written_only_at_focus_gained_pause_and_quit(string moment, bool written)
+    [InlineData("focus gained", true, true)] // focus is lost first, which writes the preferences
+    [InlineData("paused", true, true)]
+    [InlineData("quit", true, true)]
+    [InlineData("focus lost", false, true)]
+    [InlineData("resumed", false, false)]
+    [InlineData("a frame", false, false)]
+    public void The_file_is_written_at_focus_gained_pause_and_quit_and_the_preferences_at_focus_lost_pause_and_quit(string moment, bool written, bool prefsWritten)
     {
         using var f = new EngineFixture();
         StorageModule.Initialize();
@@ -142,7 +142,7 @@ public class StorageModuleTests
         }
         var onDisk = SaveFile.Open(StorageModule.FileName, f.DataDirectory);
         Assert.Equal(written, onDisk.KeyExists("gameCount"));
-        Assert.Equal(written, File.Exists(Path.Combine(f.DataDirectory, PreferenceStore.FileName)));
+        Assert.Equal(prefsWritten, File.Exists(Path.Combine(f.DataDirectory, PreferenceStore.FileName)));
     }
 
     [Fact]
@@ -177,6 +177,7 @@ public class StorageModuleTests
         session.StartSession();
         session.FinishSession();
         session.IdleSession();
+        first.Step(); // the frame of the return to idle ends
         StorageModule.SetValue("toy_status5", 2); // during the next dive, then the process dies
         MoneyController.AddMoney(1);
 

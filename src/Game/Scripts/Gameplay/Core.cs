@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
 using Grabbleton.Engine.Timing;
 using Controller.TimeAPI;

@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
 using Klabo;
 using Vantle;
@@ -100,9 +99,10 @@ public class SessionController : MonoSingleton<SessionController>
         }
         if (SessionCounter % 10 == 0) ui?.MainScreen?.ShowRate(true);
 
-        // A finished dive is progress: on disk now, so a killed process does not lose it.
+        // A finished dive is progress: on disk now, so a killed process does not lose it. Each
+        // store writes on its own, so one that fails does not keep the other from saving.
         if (StorageModule.IsInitialized) StorageModule.SaveToDisk();
-        else PlayerPrefs.Save();
+        PlayerPrefs.Save();
     }
 
     public void StartSession()

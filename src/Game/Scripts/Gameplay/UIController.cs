@@ -1,5 +1,5 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Input;
 using Grabbleton.Engine.Tweening;
 using Grabbleton.Engine.UI;
 
@@ -60,6 +60,36 @@ public class UIController : MonoBehaviour
         }
         _currentGroup = shown;
     }
+
+    /// <summary>The phone's back key (Escape on the desktop).</summary>
+    public const string BackKey = "Back";
+
+    protected override void Update()
+    {
+        if (Keyboard.WasPressed(BackKey)) OnBack();
+    }
+
+    /// <summary>
+    /// The back key presses the close button of the top pop-up, as a tap on it would: the
+    /// first-dive tutorial above all, then the current screen's own way out. Screens without one
+    /// (the main screen, the dive and the revive offer) ignore it. False when nothing closed.
+    /// </summary>
+    public bool OnBack()
+    {
+        if (_tutorialUi != null && _tutorialUi.GameObject.ActiveInHierarchy) return Press(_tutorialUi._exitButton);
+        var current = _currentGroup;
+        if (current == null || !current.GameObject.ActiveInHierarchy) return false;
+        return current switch
+        {
+            TrophyUI trophy => Press(trophy._backButton),
+            DailyBonusUI bonus => Press(bonus._continueButton),
+            // the plain claim: closing pays what is offered, never loses it
+            ClaimOfferUI offer => Press(offer._claimCoins),
+            _ => false,
+        };
+    }
+
+    private static bool Press(Button? button) => button != null && button.Press();
 
     /// <summary>Fades the start-up cover out, then switches it off.</summary>
     public void DisableDark()

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 
 namespace Vantle;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.UI;
 

@@ -1,5 +1,5 @@
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
 
 namespace Vantle;
 

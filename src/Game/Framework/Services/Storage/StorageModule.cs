@@ -1,4 +1,4 @@
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Storage;
 
 namespace Vantle;
@@ -6,7 +6,8 @@ namespace Vantle;
 /// <summary>
 /// The game's save store: typed values by key, held in memory and backed by "LocalSave.es3".
 /// Reads and writes touch memory only; the file is written when the app gains focus, is
-/// paused or quits, and when a dive returns to idle (<see cref="SaveToDisk"/>).
+/// paused or quits, and when a dive returns to idle (<see cref="SaveToDisk"/>). It writes only
+/// its own file: the engine's preference store saves itself.
 /// </summary>
 public class StorageModule : MonoSingleton<StorageModule>
 {
@@ -52,7 +53,8 @@ public class StorageModule : MonoSingleton<StorageModule>
         catch (SaveFormatException e)
         {
             Log.Error("Storage value " + key + " is not a " + typeof(T).FullName + " type");
-            Log.Exception(e);
+            // A mismatch is handled here; its detail is worth a line, its stack trace is not.
+            Log.Error("StorageModule->GetValue<T>: " + e.Message);
             // The caller's default would hide that the stored value is of another type.
             return default!;
         }
@@ -151,8 +153,8 @@ public class StorageModule : MonoSingleton<StorageModule>
     }
 
     /// <summary>
-    /// Writes the store (and the engine's preference store) to disk now. Called when a dive
-    /// returns to idle, so a killed process loses at most the dive in progress.
+    /// Writes the store to disk now. Called when a dive returns to idle, so a killed process
+    /// loses at most the dive in progress.
     /// </summary>
     public static void SaveToDisk()
     {
@@ -193,10 +195,7 @@ public class StorageModule : MonoSingleton<StorageModule>
 
     private void Sync()
     {
-        if (!_isInitialized) return;
-        _file!.Sync();
-        // Money and upgrade levels live in the preference store; they go to disk at the same moments.
-        PlayerPrefs.Save();
+        if (_isInitialized) _file!.Sync();
     }
 
     protected override void OnApplicationFocus(bool focused)

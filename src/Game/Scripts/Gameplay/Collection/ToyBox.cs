@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Tweening;
 using Grabbleton.Engine.UI;
 using Klabo;

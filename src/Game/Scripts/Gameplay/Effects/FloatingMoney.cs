@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.Rendering.Text;
 using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.Tweening;
 using Grabbleton.Engine.UI;

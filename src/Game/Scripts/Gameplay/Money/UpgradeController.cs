@@ -146,7 +146,7 @@ public class UpgradeController : MonoBehaviour
         UpdateStorage();
     }
 
-    /// <summary>Writes the three levels, flushing the preference store after each.</summary>
+    /// <summary>Writes the three levels, asking for a save after each; the store writes once at the end of the frame.</summary>
     public void UpdateStorage()
     {
         PlayerPrefs.SetInt(ToysUpgradeKey, _toyCountUpgrade.Level);

@@ -8,7 +8,7 @@ using Klabo;
 using Vantle;
 using Color = Grabbleton.Engine.Rendering.Color;
 
-public partial class Toy
+public partial class Toy : ITriggerEnterHandler
 {
     public const string ClawTag = "Claw";
     public const float MoneyTextLife = 2f;
@@ -17,7 +17,7 @@ public partial class Toy
     public static readonly Color MoneyYellow = new(1f, 235f / 255f, 4f / 255f, 1f);
     public static readonly Color MoneyRed = new(1f, 0f, 0f, 1f);
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    public void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.GameObject.CompareTag(ClawTag)) return;
         PickUpToy(other);
