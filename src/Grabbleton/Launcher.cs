@@ -9,7 +9,6 @@ using Grabbleton.Game.Autoplay;
 using Grabbleton.Game.Scenes;
 using Grabbleton.Game.Sdk;
 using Grabbleton.Showcase;
-using Vantle;
 
 namespace Grabbleton;
 
