@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.Tweening;
 
 // Cost of one headless frame with many inactive objects and a few hundred live ones, each with

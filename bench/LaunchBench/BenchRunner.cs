@@ -1,7 +1,7 @@
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
+using Grabbleton.Engine.Timing;
 using Grabbleton.Game.Scenes;
 using Vantle;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Grabbleton;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Desktop;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Hosting;
 using Grabbleton.Showcase;
 
 // Frame time of the showcase scene in a 540 × 960 window, uncapped: our own work per frame

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Hosting;
 using Raylib_cs;
 
 namespace Grabbleton.Engine.Desktop;

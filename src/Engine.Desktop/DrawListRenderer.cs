@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
 using Raylib_cs;
 using Color = Grabbleton.Engine.Rendering.Color;

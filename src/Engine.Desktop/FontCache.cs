@@ -1,4 +1,4 @@
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Raylib_cs;
 using EngineFont = Grabbleton.Engine.Rendering.Font;
 

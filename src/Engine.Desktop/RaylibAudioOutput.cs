@@ -1,5 +1,5 @@
 using Grabbleton.Engine.Audio;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Raylib_cs;
 
 namespace Grabbleton.Engine.Desktop;

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Raylib_cs;
 
 namespace Grabbleton.Engine.Desktop;

@@ -1,15 +1,14 @@
-using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Storage;
 using Klabo;
 
 namespace Grabbleton.Game;
 
 /// <summary>
-/// What the exit summary reports about a run: the dives finished since launch, and the progress
-/// as stored (balance, all-time monsters, the three upgrade levels), which stays readable after
-/// the quit path has let the scene's components go.
+/// What the executable's exit summary reports about a run: the dives finished since launch, and
+/// the progress as stored (balance, all-time monsters, the three upgrade levels), which stays
+/// readable after the quit path has let the scene's components go.
 /// </summary>
-public sealed class GameSummary : IGameSummary
+public sealed class GameSummary
 {
     private SessionController? _session;
     private int _dives;

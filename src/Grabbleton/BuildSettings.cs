@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
 
 namespace Grabbleton;

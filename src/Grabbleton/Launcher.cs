@@ -7,8 +7,8 @@ using Grabbleton.Engine.Platform;
 using Grabbleton.Game;
 using Grabbleton.Game.Autoplay;
 using Grabbleton.Game.Scenes;
+using Grabbleton.Game.Sdk;
 using Grabbleton.Showcase;
-using Vantle;
 
 namespace Grabbleton;
 
@@ -40,12 +40,9 @@ public static class Launcher
         int seed = options.SeedGiven ? options.Seed : Environment.TickCount;
         Log.Info($"Grabbleton: data in {dataDir}, seed {seed}{(options.Headless ? ", headless" : "")}");
 
-        GameRun.Settings = settings;
-        GameRun.AutoplayDives = options.Autoplay;
-        var summary = new GameSummary();
-        GameRun.Summary = options.Showcase ? EmptyGameSummary.Instance : summary;
+        var summary = options.Showcase ? null : new GameSummary();
         var player = options.Autoplay > 0 ? new AutoPlayer(options.Autoplay) : null;
-        var engineOptions = new EngineOptions { Seed = seed, DataDirectory = dataDir, AssetsDirectory = assets ?? "assets" };
+        var engineOptions = new EngineOptions { Seed = seed, DataDirectory = dataDir, AssetsDirectory = assets ?? "assets", Settings = settings };
 
         using var stop = new CancellationTokenSource();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => OnSignal(c, stop));
@@ -59,13 +56,13 @@ public static class Launcher
             {
                 var runner = new HeadlessRunner(engineOptions);
                 host = runner.Host;
-                StartScene(host, options.Showcase, summary);
+                StartScene(host, summary);
                 RunHeadless(runner, player is null ? null : new HeadlessAutoplay(runner, player), options, wall, stop.Token);
             }
             else
             {
                 host = new EngineHost(engineOptions);
-                StartScene(host, options.Showcase, summary);
+                StartScene(host, summary);
                 var window = new DesktopRunner(host, new DesktopOptions
                 {
                     MaxFrames = options.Frames,
@@ -86,7 +83,7 @@ public static class Launcher
             Console.Error.WriteLine($"Grabbleton: stopped by an unexpected error: {e.Message}");
             return 1;
         }
-        Console.Out.WriteLine(RunSummary.Format(host, wall.Elapsed.TotalSeconds, GameRun.Summary));
+        Console.Out.WriteLine(RunSummary.Format(host, wall.Elapsed.TotalSeconds, summary));
         Console.Out.Flush();
         if (screenshotFailed)
         {
@@ -120,17 +117,29 @@ public static class Launcher
         SessionController.HasInstance && SessionController.Instance!.CurrentSessionState == SessionController.SessionState.Idle
         && Klabo.Core.UI?.MainScreen is { } main && main.GameObject.ActiveInHierarchy;
 
-    /// <summary>The game: the save store first, then the main scene; or the engine's showcase when asked for.</summary>
-    private static void StartScene(EngineHost host, bool showcase, GameSummary summary)
+    /// <summary>
+    /// The game's scenes by build index: the first is loaded at start, and a scene that loads
+    /// another names it by its place here.
+    /// </summary>
+    private static readonly (string Name, Action<Scene> Build)[] SceneList =
+    [
+        (MainSceneBuilder.SceneName, MainSceneBuilder.Build),
+    ];
+
+    /// <summary>
+    /// The game, its dives counted by <paramref name="summary"/>: the services (which open the
+    /// save store) first, then the first scene of the list; without a summary, the engine's showcase.
+    /// </summary>
+    private static void StartScene(EngineHost host, GameSummary? summary)
     {
-        if (showcase)
+        if (summary is null)
         {
             ShowcaseScene.Build();
             return;
         }
-        StorageModule.Initialize();
-        MainSceneBuilder.Register(host.Scenes);
-        host.Scenes.LoadSceneNow(MainSceneBuilder.SceneName);
+        LocalServices.Install(host);
+        foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
+        host.Scenes.LoadSceneNow(0);
         if (SessionController.HasInstance) summary.Track(SessionController.Instance!);
         else Log.Error("Grabbleton: the main scene has no session controller; the summary counts no dives.");
     }

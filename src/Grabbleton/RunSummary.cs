@@ -1,14 +1,15 @@
 using System.Text;
 using System.Text.Json;
-using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
+using Grabbleton.Game;
 
 namespace Grabbleton;
 
 /// <summary>The one JSON line printed on standard output at exit.</summary>
 public static class RunSummary
 {
-    public static string Format(EngineHost host, double wallSeconds, IGameSummary game)
+    /// <summary>The line of a run; a run without the game (the showcase) reports zero progress.</summary>
+    public static string Format(EngineHost host, double wallSeconds, GameSummary? game)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -17,13 +18,13 @@ public static class RunSummary
             w.WriteNumber("frames", host.Time.FrameCount);
             w.WriteNumber("gameSeconds", Math.Round(host.Time.GameTime, 3));
             w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 3));
-            w.WriteNumber("dives", game.Dives);
-            w.WriteNumber("money", game.Money);
-            w.WriteNumber("monsters", game.Monsters);
+            w.WriteNumber("dives", game?.Dives ?? 0);
+            w.WriteNumber("money", game?.Money ?? 0);
+            w.WriteNumber("monsters", game?.Monsters ?? 0);
             w.WriteStartObject("levels");
-            w.WriteNumber("depth", game.DepthLevel);
-            w.WriteNumber("toys", game.ToysLevel);
-            w.WriteNumber("offline", game.OfflineLevel);
+            w.WriteNumber("depth", game?.DepthLevel ?? 0);
+            w.WriteNumber("toys", game?.ToysLevel ?? 0);
+            w.WriteNumber("offline", game?.OfflineLevel ?? 0);
             w.WriteEndObject();
             w.WriteEndObject();
         }

@@ -1,6 +1,7 @@
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Timing;
 
 namespace Grabbleton.TestSupport;
 
@@ -9,13 +10,23 @@ public sealed class EngineFixture : IDisposable
 {
     public static readonly DateTime StartUtc = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    public EngineFixture(int seed = 1, string? dataDirectory = null)
+    /// <param name="settings">The run's build settings; none is the local profile.</param>
+    /// <param name="platform">What the device reports (region, language, time zone) instead of the OS.</param>
+    public EngineFixture(int seed = 1, string? dataDirectory = null, IBuildSettings? settings = null, PlatformSettings? platform = null)
     {
         Clock = new ManualClock(StartUtc);
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "grabbleton-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         Log.SetSinks(Logs);
-        Runner = new HeadlessRunner(new EngineOptions { Seed = seed, Clock = Clock, DataDirectory = DataDirectory, AssetsDirectory = AssetsLocator.Find() });
+        Runner = new HeadlessRunner(new EngineOptions
+        {
+            Seed = seed,
+            Clock = Clock,
+            DataDirectory = DataDirectory,
+            AssetsDirectory = AssetsLocator.Find(),
+            Settings = settings ?? EmptyBuildSettings.Instance,
+            Platform = platform ?? new PlatformSettings(),
+        });
     }
 
     public HeadlessRunner Runner { get; }

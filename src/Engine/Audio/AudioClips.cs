@@ -15,10 +15,10 @@ public static class AudioClips
     private static readonly object Gate = new();
 
     /// <summary>The clip at a path under the assets folder, or null (logged) when there is none or it cannot be read.</summary>
-    public static AudioClip? Load(string path) => EngineHost.Current.Platform.Resources.Load<AudioClip>(path);
+    public static AudioClip? Load(string path) => PlatformServices.Current.Resources.Load<AudioClip>(path);
 
     /// <summary>Every clip directly in a folder under the assets folder, in file name order.</summary>
-    public static List<AudioClip> LoadAll(string folder) => EngineHost.Current.Platform.Resources.LoadAll<AudioClip>(folder);
+    public static List<AudioClip> LoadAll(string folder) => PlatformServices.Current.Resources.LoadAll<AudioClip>(folder);
 
     /// <summary>Reads a clip from a file anywhere on disk; its name is the file name without extension.</summary>
     public static AudioClip? LoadFile(string fullPath)

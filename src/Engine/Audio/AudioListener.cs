@@ -1,4 +1,3 @@
-using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Audio;
 
@@ -8,14 +7,14 @@ public static class AudioListener
     /// <summary>Freezes every source that does not ignore the listener pause.</summary>
     public static bool Pause
     {
-        get => EngineHost.Current.Audio.ListenerPaused;
-        set => EngineHost.Current.Audio.ListenerPaused = value;
+        get => AudioSystem.Current.ListenerPaused;
+        set => AudioSystem.Current.ListenerPaused = value;
     }
 
     /// <summary>Master volume, 0..1.</summary>
     public static float Volume
     {
-        get => EngineHost.Current.Audio.MasterVolume;
-        set => EngineHost.Current.Audio.MasterVolume = value;
+        get => AudioSystem.Current.MasterVolume;
+        set => AudioSystem.Current.MasterVolume = value;
     }
 }

@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 
 namespace Grabbleton.Engine.Audio;
 
@@ -32,7 +31,7 @@ public sealed class AudioSource : Behaviour
         public float Time, Scale;
     }
 
-    private static AudioSystem System => EngineHost.Current.Audio;
+    private static AudioSystem System => AudioSystem.Current;
 
     public AudioClip? Clip
     {

@@ -1,4 +1,4 @@
-using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
 
 namespace Grabbleton.Engine.Audio;
 
@@ -14,8 +14,17 @@ public sealed class AudioSystem
     private int _lastVoice;
     private float _masterVolume = 1f;
 
-    internal AudioSystem(EngineHost host) =>
-        host.Platform.Resources.RegisterLoader<AudioClip>(AudioClips.LoadFile, AudioClips.Extensions);
+    private static AudioSystem? _current;
+
+    internal AudioSystem(ResourceLoader resources) =>
+        resources.RegisterLoader<AudioClip>(AudioClips.LoadFile, AudioClips.Extensions);
+
+    /// <summary>The sound of the engine created last.</summary>
+    public static AudioSystem Current
+    {
+        get => _current ?? throw new InvalidOperationException("No engine is running.");
+        internal set => _current = value;
+    }
 
     /// <summary>The device. Replacing it moves every playing voice to the new one at its current position.</summary>
     public IAudioOutput Output

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Audio;
 

@@ -30,8 +30,8 @@ public abstract class Behaviour : Component
             if (_enabled == value) return;
             _enabled = value;
             if (!IsAttached || IsDestroyed) return;
-            if (value) EngineHost.Current.Lifecycle.TryEnable(this);
-            else EngineHost.Current.Lifecycle.TryDisable(this);
+            if (value) EngineKernel.Current.Lifecycle.TryEnable(this);
+            else EngineKernel.Current.Lifecycle.TryDisable(this);
         }
     }
 
@@ -50,8 +50,6 @@ public abstract class Behaviour : Component
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter2D(Physics2D.Collider2D other) { }
-    protected internal virtual void OnTriggerExit2D(Physics2D.Collider2D other) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }

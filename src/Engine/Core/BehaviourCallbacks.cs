@@ -8,7 +8,7 @@ internal sealed class BehaviourCallbacks
 {
     private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> Cache = new();
 
-    public bool Update, LateUpdate, FixedUpdate, Trigger, Pause, Focus, Quit;
+    public bool Update, LateUpdate, FixedUpdate, Pause, Focus, Quit;
 
     public static BehaviourCallbacks For(Type type) => Cache.GetOrAdd(type, Inspect);
 
@@ -17,8 +17,6 @@ internal sealed class BehaviourCallbacks
         Update = Overrides(type, nameof(Behaviour.Update)),
         LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
         FixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
-        Trigger = Overrides(type, nameof(Behaviour.OnTriggerEnter2D), typeof(Physics2D.Collider2D))
-                  || Overrides(type, nameof(Behaviour.OnTriggerExit2D), typeof(Physics2D.Collider2D)),
         Pause = Overrides(type, nameof(Behaviour.OnApplicationPause), typeof(bool)),
         Focus = Overrides(type, nameof(Behaviour.OnApplicationFocus), typeof(bool)),
         Quit = Overrides(type, nameof(Behaviour.OnApplicationQuit)),

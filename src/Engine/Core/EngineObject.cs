@@ -14,7 +14,7 @@ public abstract class EngineObject
     protected EngineObject()
     {
         InstanceId = Interlocked.Increment(ref _nextId);
-        _generation = EngineHost.Generation;
+        _generation = EngineKernel.Generation;
     }
 
     public int InstanceId { get; }
@@ -31,7 +31,7 @@ public abstract class EngineObject
     /// Alive: not destroyed, and made by the engine that runs now (objects of an engine that was
     /// replaced, as between tests, read as destroyed).
     /// </summary>
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed && o._generation == EngineHost.Generation;
+    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed && o._generation == EngineKernel.Generation;
 
     public static implicit operator bool(EngineObject? o) => IsAlive(o);
 
@@ -55,16 +55,16 @@ public abstract class EngineObject
     public override string ToString() => $"{Name} ({GetType().Name})";
 
     /// <summary>Destroys a scene object (with its children and components) or one component at the end of the frame.</summary>
-    public static void Destroy(EngineObject? obj, float delay = 0f) => EngineHost.Current.Destroy(obj, delay);
+    public static void Destroy(EngineObject? obj, float delay = 0f) => EngineKernel.Current.Destroy(obj, delay);
 
     /// <summary>Destroys at once; for set-up code and tests.</summary>
-    public static void DestroyImmediate(EngineObject? obj) => EngineHost.Current.DestroyNow(obj);
+    public static void DestroyImmediate(EngineObject? obj) => EngineKernel.Current.DestroyNow(obj);
 
-    public static void DontDestroyOnLoad(EngineObject? obj) => EngineHost.Current.Scenes.MarkPersistent(obj);
+    public static void DontDestroyOnLoad(EngineObject? obj) => EngineKernel.Current.Scenes.MarkPersistent(obj);
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
-        EngineHost.Current.FindObjectOfType<T>(includeInactive);
+        EngineKernel.Current.FindObjectOfType<T>(includeInactive);
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
-        EngineHost.Current.FindObjectsOfType<T>(includeInactive);
+        EngineKernel.Current.FindObjectsOfType<T>(includeInactive);
 }

@@ -16,7 +16,7 @@ public sealed class GameObject : EngineObject
         Transform = transform ?? new Transform();
         Transform.Attach(this);
         ComponentList.Add(Transform);
-        var host = EngineHost.Current;
+        var host = EngineKernel.Current;
         Scene = parent?.GameObject.Scene ?? host.Scenes.ActiveScene;
         if (parent is null)
         {
@@ -61,7 +61,7 @@ public sealed class GameObject : EngineObject
     private void SetHierarchyActive(bool now)
     {
         _activeInHierarchy = now;
-        var lifecycle = EngineHost.Current.Lifecycle;
+        var lifecycle = EngineKernel.Current.Lifecycle;
         if (now) lifecycle.OnObjectActivated(this);
         else lifecycle.OnObjectDeactivated(this);
         var children = Transform.ChildList;
@@ -98,7 +98,7 @@ public sealed class GameObject : EngineObject
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached.");
         component.Attach(this);
         ComponentList.Add(component);
-        if (component is Behaviour b) EngineHost.Current.Lifecycle.OnBehaviourAdded(b);
+        if (component is Behaviour b) EngineKernel.Current.Lifecycle.OnBehaviourAdded(b);
         return component;
     }
 
@@ -163,9 +163,9 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active object with this name in the loaded scenes.</summary>
-    public static GameObject? Find(string name) => EngineHost.Current.Scenes.FindObject(o => o.Name == name);
+    public static GameObject? Find(string name) => EngineKernel.Current.Scenes.FindObject(o => o.Name == name);
 
-    public static GameObject? FindWithTag(string tag) => EngineHost.Current.Scenes.FindObject(o => o.Tag == tag);
+    public static GameObject? FindWithTag(string tag) => EngineKernel.Current.Scenes.FindObject(o => o.Tag == tag);
 
     internal void MarkDestroyedTreeDeep()
     {

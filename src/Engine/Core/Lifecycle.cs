@@ -1,5 +1,3 @@
-using Grabbleton.Engine.Platform;
-
 namespace Grabbleton.Engine.Core;
 
 /// <summary>
@@ -12,9 +10,9 @@ internal sealed class Lifecycle
     public readonly BehaviourList LateUpdates = new(b => b.LateSlot, (b, i) => b.LateSlot = i);
     public readonly BehaviourList FixedUpdates = new(b => b.FixedSlot, (b, i) => b.FixedSlot = i);
     private readonly List<Behaviour> _pendingStart = new();
-    private readonly EngineHost _host;
+    private readonly EngineKernel _kernel;
 
-    public Lifecycle(EngineHost host) => _host = host;
+    public Lifecycle(EngineKernel kernel) => _kernel = kernel;
 
     public void OnBehaviourAdded(Behaviour b)
     {
@@ -36,7 +34,7 @@ internal sealed class Lifecycle
         var list = go.ComponentList;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is Behaviour b && !b.IsDestroyed) Disable(b);
-        _host.Routines.StopAllOn(go);
+        _kernel.Routines.StopAllOn(go);
     }
 
     private void AwakeAndEnable(Behaviour b)
@@ -44,7 +42,7 @@ internal sealed class Lifecycle
         if (!b.Awoken)
         {
             b.Awoken = true;
-            _host.RegisterAppListener(b);
+            _kernel.RegisterAppListener(b);
             Call(b, static x => x.Awake());
             if (b.IsDestroyed || b.IsDestroyPending) return; // its creation step destroyed it
         }
@@ -126,7 +124,7 @@ internal sealed class Lifecycle
     public void DestroyBehaviour(Behaviour b)
     {
         if (b.GameObject.ActiveInHierarchy) Disable(b);
-        _host.Routines.StopAll(b);
+        _kernel.Routines.StopAll(b);
         if (b.Awoken) Call(b, static x => x.OnDestroy());
     }
 

@@ -7,14 +7,14 @@ namespace Grabbleton.Engine.Core;
 public abstract class MonoBehaviour : Behaviour
 {
     /// <summary>Starts a timed routine; its first step runs at once. It stops when this object is deactivated or destroyed.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => EngineHost.Current.Routines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => EngineKernel.Current.Routines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null) EngineHost.Current.Routines.Stop(routine);
+        if (routine is not null) EngineKernel.Current.Routines.Stop(routine);
     }
 
-    public void StopAllCoroutines() => EngineHost.Current.Routines.StopAll(this);
+    public void StopAllCoroutines() => EngineKernel.Current.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, as a routine of this component.</summary>
     public Coroutine Invoke(Action action, float seconds) => StartCoroutine(InvokeRoutine(action, seconds));

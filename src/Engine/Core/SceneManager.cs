@@ -1,5 +1,3 @@
-using Grabbleton.Engine.Platform;
-
 namespace Grabbleton.Engine.Core;
 
 public enum LoadSceneMode { Single, Additive }
@@ -13,14 +11,14 @@ public sealed class SceneManager
     /// <summary>Progress an asynchronous load gains per frame while it prepares.</summary>
     public const float AsyncProgressPerFrame = 0.3f;
 
-    private readonly EngineHost _host;
+    private readonly EngineKernel _kernel;
     private readonly List<(string Name, Action<Scene> Build)> _builders = new();
     private readonly List<Scene> _loaded = new();
     private readonly List<(int Index, LoadSceneMode Mode, AsyncOperation? Op)> _pending = new();
 
-    internal SceneManager(EngineHost host)
+    internal SceneManager(EngineKernel kernel)
     {
-        _host = host;
+        _kernel = kernel;
         Persistent = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
         ActiveScene = new Scene("Untitled", -1) { IsLoaded = true };
         _loaded.Add(ActiveScene);
@@ -122,7 +120,7 @@ public sealed class SceneManager
 
     private void Unload(Scene scene)
     {
-        foreach (var root in scene.RootList.ToArray()) _host.DestroyNow(root);
+        foreach (var root in scene.RootList.ToArray()) _kernel.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         SceneUnloaded?.Invoke(scene);

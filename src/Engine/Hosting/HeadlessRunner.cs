@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Hosting;
 

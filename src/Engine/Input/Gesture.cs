@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
 
 namespace Grabbleton.Engine.Input;

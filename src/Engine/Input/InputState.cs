@@ -10,8 +10,17 @@ namespace Grabbleton.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    private static InputState? _current;
+
     private readonly HashSet<string> _keysDown = new();
     private readonly HashSet<string> _keysPressed = new();
+
+    /// <summary>The input of the engine created last.</summary>
+    public static InputState Current
+    {
+        get => _current ?? throw new InvalidOperationException("No engine is running.");
+        internal set => _current = value;
+    }
 
     public bool PointerDown { get; private set; }
     public Vector2 PointerPosition { get; private set; }

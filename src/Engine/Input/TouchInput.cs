@@ -11,7 +11,7 @@ namespace Grabbleton.Engine.Input;
 /// </summary>
 public static class TouchInput
 {
-    private static TouchRouter Router => EngineHost.Current.Events.Touches;
+    private static TouchRouter Router => TouchRouter.Current;
 
     public static event Action<Gesture>? TouchBegan
     {

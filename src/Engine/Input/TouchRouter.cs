@@ -1,15 +1,27 @@
 using System.Numerics;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Input;
 
-/// <summary>Turns the finger of each frame into world touch notifications for one engine.</summary>
+/// <summary>
+/// Turns the finger of each frame into world touch notifications for one engine. Whoever
+/// routes the finger to the interface first says whether the press began there.
+/// </summary>
 internal sealed class TouchRouter
 {
+    private static TouchRouter? _current;
+
     internal Action<Gesture>? Began, Held, Ended;
     private bool _active;
     private Vector2 _start, _last;
     private float _startTime;
+
+    /// <summary>The router of the engine created last.</summary>
+    public static TouchRouter Current
+    {
+        get => _current ?? throw new InvalidOperationException("No engine is running.");
+        set => _current = value;
+    }
 
     /// <summary>A world touch is in progress (it began away from the interface and is still down).</summary>
     public bool IsTouching => _active;

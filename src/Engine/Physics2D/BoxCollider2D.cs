@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;

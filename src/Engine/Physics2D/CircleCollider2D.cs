@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Grabbleton.Engine.Physics2D;

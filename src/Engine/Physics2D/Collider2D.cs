@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -13,8 +12,9 @@ namespace Grabbleton.Engine.Physics2D;
 /// its object or above it; without one it gets a fixed body of its own, which still takes
 /// part in trigger contacts. The shape follows the object's scale.
 /// When at least one of two touching colliders is a trigger, every behaviour on both objects
-/// hears <c>OnTriggerEnter2D</c> once when the contact begins and <c>OnTriggerExit2D</c> when
-/// it ends, after the physics step. Disabling a collider or switching its object off ends its
+/// that is an <see cref="ITriggerEnterHandler"/> hears <c>OnTriggerEnter2D</c> once when the
+/// contact begins, and every <see cref="ITriggerExitHandler"/> <c>OnTriggerExit2D</c> when it
+/// ends, after the physics step. Disabling a collider or switching its object off ends its
 /// contacts: the exit reaches the objects still active, and nobody once either collider is
 /// destroyed. Two fixed bodies never touch each other.
 /// </summary>
@@ -50,7 +50,7 @@ public abstract class Collider2D : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Fixture is not null) EngineHost.Current.Physics.OnTriggerFlagChanged(this);
+            if (Fixture is not null) PhysicsWorld.Current.OnTriggerFlagChanged(this);
         }
     }
 
@@ -95,10 +95,10 @@ public abstract class Collider2D : Behaviour
     protected void ShapeChanged()
     {
         ShapeVersion++;
-        if (Fixture is not null) EngineHost.Current.Physics.RebuildFixture(this);
+        if (Fixture is not null) PhysicsWorld.Current.RebuildFixture(this);
     }
 
-    protected internal sealed override void OnEnable() => EngineHost.Current.Physics.AttachCollider(this);
-    protected internal sealed override void OnDisable() => EngineHost.Current.Physics.DetachCollider(this);
-    protected internal sealed override void OnDestroy() => EngineHost.Current.Physics.ForgetCollider(this);
+    protected internal sealed override void OnEnable() => PhysicsWorld.Current.AttachCollider(this);
+    protected internal sealed override void OnDisable() => PhysicsWorld.Current.DetachCollider(this);
+    protected internal sealed override void OnDestroy() => PhysicsWorld.Current.ForgetCollider(this);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
@@ -120,10 +119,10 @@ public sealed class HingeJoint2D : Behaviour
     protected internal override void OnEnable()
     {
         _dirty = true;
-        EngineHost.Current.Physics.RegisterJoint(this);
+        PhysicsWorld.Current.RegisterJoint(this);
     }
 
-    protected internal override void OnDisable() => EngineHost.Current.Physics.UnregisterJoint(this);
+    protected internal override void OnDisable() => PhysicsWorld.Current.UnregisterJoint(this);
 
     // ---- driven by the world ----
 

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Physics2D;
 
 /// <summary>Static view of the running engine's 2D world: gravity and queries.</summary>
 public static class Physics2D
 {
-    private static PhysicsWorld World => EngineHost.Current.Physics;
+    private static PhysicsWorld World => PhysicsWorld.Current;
 
     public static Vector2 Gravity
     {

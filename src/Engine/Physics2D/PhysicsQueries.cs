@@ -1,4 +1,4 @@
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;

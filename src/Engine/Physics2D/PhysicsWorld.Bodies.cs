@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Transform = Grabbleton.Engine.Core.Transform;

@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Transform = Grabbleton.Engine.Core.Transform;
@@ -22,6 +21,8 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider's place on its body must move this much to be rebuilt: world maths far from the origin is noisier than that.</summary>
     private const float ShapeSlack = 1e-4f;
 
+    private static PhysicsWorld? _current;
+
     private readonly World _world;
     private readonly List<PhysicsBody> _active = new();
     private readonly List<PhysicsBody> _teleported = new();
@@ -32,12 +33,18 @@ public sealed partial class PhysicsWorld
     private SolverIterations _iterations;
     private Body? _ground;
 
-    internal PhysicsWorld(EngineHost host)
+    internal PhysicsWorld()
     {
-        _ = host; // one world per engine; it needs nothing else from it
         _world = new World(PhysicsMath.ToAether(Settings.Gravity));
         _triggers = new TriggerContacts(_world);
         Queries = new PhysicsQueries(_world);
+    }
+
+    /// <summary>The world of the engine created last.</summary>
+    public static PhysicsWorld Current
+    {
+        get => _current ?? throw new InvalidOperationException("No engine is running.");
+        internal set => _current = value;
     }
 
     public Physics2DSettings Settings { get; } = new();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Grabbleton.Engine.Physics2D;
@@ -31,7 +30,7 @@ public sealed class Rigidbody2D : Behaviour
     internal Vector2 MoveTarget;
     internal float MoveAngle;
 
-    private PhysicsWorld World => EngineHost.Current.Physics;
+    private PhysicsWorld World => PhysicsWorld.Current;
     private Body? Live => Body is { Removed: false } b && b.Body.Enabled ? b.Body : null;
 
     public RigidbodyType2D BodyType

@@ -31,8 +31,8 @@ internal sealed class TriggerContacts
     }
 
     private static Collider2D? _other;
-    private static readonly Action<Behaviour> EnterCall = static b => b.OnTriggerEnter2D(_other!);
-    private static readonly Action<Behaviour> ExitCall = static b => b.OnTriggerExit2D(_other!);
+    private static readonly Action<Behaviour> EnterCall = static b => ((ITriggerEnterHandler)b).OnTriggerEnter2D(_other!);
+    private static readonly Action<Behaviour> ExitCall = static b => ((ITriggerExitHandler)b).OnTriggerExit2D(_other!);
 
     private readonly World _world;
     private readonly IBroadPhase _broadPhase;
@@ -189,7 +189,7 @@ internal sealed class TriggerContacts
         for (int i = 0; i < list.Count; i++)
         {
             if (!go.ActiveInHierarchy || go.IsDestroyed) return;
-            if (list[i] is not Behaviour b || b.IsDestroyed || !b.Callbacks.Trigger) continue;
+            if (list[i] is not Behaviour b || b.IsDestroyed || !(enter ? b is ITriggerEnterHandler : b is ITriggerExitHandler)) continue;
             _other = other;
             Lifecycle.Call(b, enter ? EnterCall : ExitCall);
         }

@@ -6,34 +6,34 @@ namespace Grabbleton.Engine.Platform;
 /// <summary>Static view of the running application: data folder, lifecycle state and events, addresses, version.</summary>
 public static class Application
 {
-    private static EngineHost Host => EngineHost.Current;
+    private static PlatformServices Services => PlatformServices.Current;
 
     /// <summary>The data folder: save file, preferences, logs, caches.</summary>
-    public static string PersistentDataPath => Path.GetFullPath(Host.Options.DataDirectory);
+    public static string PersistentDataPath => Path.GetFullPath(Services.DataDirectory);
 
     /// <summary>Goes through the normal quit path after the current frame.</summary>
-    public static void Quit() => Host.RequestQuit();
+    public static void Quit() => Services.App.RequestQuit();
 
-    public static bool IsFocused => Host.Platform.App.IsFocused;
-    public static bool IsPaused => Host.Platform.App.IsPaused;
+    public static bool IsFocused => Services.App.IsFocused;
+    public static bool IsPaused => Services.App.IsPaused;
 
     public static event Action<bool>? FocusChanged
     {
-        add => Host.Platform.App.FocusChanged += value;
-        remove => Host.Platform.App.FocusChanged -= value;
+        add => Services.App.FocusChanged += value;
+        remove => Services.App.FocusChanged -= value;
     }
 
     public static event Action<bool>? PauseChanged
     {
-        add => Host.Platform.App.PauseChanged += value;
-        remove => Host.Platform.App.PauseChanged -= value;
+        add => Services.App.PauseChanged += value;
+        remove => Services.App.PauseChanged -= value;
     }
 
     /// <summary>Raised at the end of the quit path.</summary>
     public static event Action? Quitting
     {
-        add => Host.ApplicationQuitting += value;
-        remove => Host.ApplicationQuitting -= value;
+        add => Services.App.Quitting += value;
+        remove => Services.App.Quitting -= value;
     }
 
     /// <summary>"LinuxPlayer", "OSXPlayer" or "WindowsPlayer".</summary>
@@ -41,7 +41,7 @@ public static class Application
         OperatingSystem.IsWindows() ? "WindowsPlayer" : OperatingSystem.IsMacOS() ? "OSXPlayer" : "LinuxPlayer";
 
     /// <summary>The version setting, else the entry assembly's version.</summary>
-    public static string Version => Host.Platform.Settings.Version ?? AssemblyVersion;
+    public static string Version => Services.Settings.Version ?? AssemblyVersion;
 
     public static NetworkReachability InternetReachability => Connectivity.Reachability;
 
@@ -56,7 +56,7 @@ public static class Application
             Log.Warning($"Application.OpenUrl: refused '{url}': {reason}.");
             return false;
         }
-        return Host.Platform.UrlOpener.Open(accepted);
+        return Services.UrlOpener.Open(accepted);
     }
 
     private static string AssemblyVersion =>

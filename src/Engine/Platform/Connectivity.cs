@@ -46,7 +46,7 @@ public static class Connectivity
 {
     public const int MaxTimeoutMs = 60_000;
 
-    private static PlatformServices Services => EngineHost.Current.Platform;
+    private static PlatformServices Services => PlatformServices.Current;
 
     public static bool IsNetworkAvailable => Services.Connectivity.IsNetworkAvailable;
 

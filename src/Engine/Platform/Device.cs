@@ -1,11 +1,9 @@
-using Grabbleton.Engine.Core;
-
 namespace Grabbleton.Engine.Platform;
 
 /// <summary>Static view of the running engine's <see cref="DeviceInfo"/>.</summary>
 public static class Device
 {
-    private static DeviceInfo Info => EngineHost.Current.Platform.Device;
+    private static DeviceInfo Info => PlatformServices.Current.Device;
 
     public static string Region => Info.Region;
     public static string Language => Info.Language;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Grabbleton.Engine.Storage;
+using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Platform;
 
@@ -13,16 +13,18 @@ public sealed class DeviceInfo
     public const string IdentifierKey = "engine.device_unique_identifier";
 
     private readonly PlatformSettings _settings;
-    private readonly Func<PreferenceStore> _preferences;
+    private readonly Func<string> _storedIdentifier;
+    private readonly Action<string> _keepIdentifier;
     private string? _region;
     private SystemLanguage? _language;
     private TimeZoneInfo? _timeZone;
     private string? _identifier;
 
-    internal DeviceInfo(PlatformSettings settings, Func<PreferenceStore> preferences)
+    internal DeviceInfo(PlatformSettings settings, Func<string> storedIdentifier, Action<string> keepIdentifier)
     {
         _settings = settings;
-        _preferences = preferences;
+        _storedIdentifier = storedIdentifier;
+        _keepIdentifier = keepIdentifier;
     }
 
     /// <summary>Upper-case two-letter region code; empty when neither the setting nor the OS names one.</summary>
@@ -35,7 +37,7 @@ public sealed class DeviceInfo
 
     public TimeZoneInfo TimeZone => _timeZone ??= ResolveTimeZone();
 
-    /// <summary>A random identifier made on first use and kept in the preference store.</summary>
+    /// <summary>A random identifier made on first use and kept for later runs (in the preference store).</summary>
     public string UniqueIdentifier => _identifier ??= ResolveIdentifier();
 
     private string ResolveRegion()
@@ -78,14 +80,11 @@ public sealed class DeviceInfo
 
     private string ResolveIdentifier()
     {
-        var prefs = _preferences();
-        string stored = prefs.GetString(IdentifierKey);
+        string stored = _storedIdentifier();
         if (stored.Length > 0) return stored;
         // Not from the seeded game random: two installs must never share an identifier.
         string made = Guid.NewGuid().ToString("N");
-        prefs.SetString(IdentifierKey, made);
-        // On disk at once: an identifier already handed out must be the same at the next start.
-        prefs.SaveNow();
+        _keepIdentifier(made);
         return made;
     }
 }

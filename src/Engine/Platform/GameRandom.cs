@@ -8,7 +8,7 @@ namespace Grabbleton.Engine.Platform;
 /// </summary>
 public static class GameRandom
 {
-    private static System.Random Source => Core.EngineHost.Current.Random;
+    private static System.Random Source => PlatformServices.Current.Random;
 
     public static int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : Source.Next(minInclusive, maxExclusive);

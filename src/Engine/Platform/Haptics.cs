@@ -36,7 +36,7 @@ public sealed class HapticsService
 /// <summary>Static view of the running engine's <see cref="HapticsService"/>.</summary>
 public static class Haptics
 {
-    private static HapticsService Service => EngineHost.Current.Platform.Haptics;
+    private static HapticsService Service => PlatformServices.Current.Haptics;
 
     public static bool Enabled
     {

@@ -1,4 +1,5 @@
 using System.Net.Http;
+using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Platform;
 

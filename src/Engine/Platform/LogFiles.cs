@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Platform;
 

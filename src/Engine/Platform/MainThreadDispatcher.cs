@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Platform;
 

@@ -1,3 +1,5 @@
+using Grabbleton.Engine.Core;
+
 namespace Grabbleton.Engine.Platform;
 
 /// <summary>

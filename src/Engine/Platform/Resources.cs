@@ -1,11 +1,9 @@
-using Grabbleton.Engine.Core;
-
 namespace Grabbleton.Engine.Platform;
 
 /// <summary>Static view of the running engine's <see cref="ResourceLoader"/> over the assets folder.</summary>
 public static class Resources
 {
-    private static ResourceLoader Loader => EngineHost.Current.Platform.Resources;
+    private static ResourceLoader Loader => PlatformServices.Current.Resources;
 
     public static void RegisterLoader<T>(Func<string, T?> loader, params string[] extensions) where T : class => Loader.RegisterLoader(loader, extensions);
     public static T? Load<T>(string path) where T : class => Loader.Load<T>(path);

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Platform;
 

@@ -1,4 +1,4 @@
-using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Platform;
 
 namespace Grabbleton.Engine.Rendering;
 
@@ -9,7 +9,7 @@ internal static class AssetFiles
     {
         get
         {
-            var dir = EngineHost.HasCurrent ? EngineHost.Current.Options.AssetsDirectory : "assets";
+            var dir = PlatformServices.HasCurrent ? PlatformServices.Current.AssetsDirectory : "assets";
             return Path.GetFullPath(string.IsNullOrEmpty(dir) ? "assets" : dir);
         }
     }

@@ -13,7 +13,7 @@ public sealed class Camera : Behaviour
 
 
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
-    public static Camera? Main => EngineHost.HasCurrent ? EngineHost.Current.Render.MainCamera : null;
+    public static Camera? Main => RenderSystem.HasCurrent ? RenderSystem.Current.MainCamera : null;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -60,8 +60,8 @@ public sealed class Camera : Behaviour
 
     public Ray ScreenPointToRay(Vector3 screen) => View.ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
-    protected internal override void OnEnable() => EngineHost.Current.Render.AddCamera(this);
-    protected internal override void OnDisable() => EngineHost.Current.Render.RemoveCamera(this);
+    protected internal override void OnEnable() => RenderSystem.Current.AddCamera(this);
+    protected internal override void OnDisable() => RenderSystem.Current.RemoveCamera(this);
 }
 
 public static class CameraMath

@@ -1,33 +1,41 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
-using Grabbleton.Engine.UI;
 
 namespace Grabbleton.Engine.Rendering;
 
 /// <summary>
-/// Turns the visible renderers and canvases into the frame's draw list: the main camera's
-/// background, the world's renderers back to front, then the canvases.
+/// Draws the world into the frame's draw list: the main camera's background, then the
+/// visible renderers back to front. Whatever is drawn over the world comes after it.
 /// </summary>
 public sealed class RenderSystem
 {
-    private readonly EngineHost _host;
+    private static RenderSystem? _current;
     private Renderer?[] _renderers = new Renderer?[256];
     private int _count;
     private readonly List<Camera> _cameras = new();
     private Camera? _main;
     private SortEntry[] _sort = new SortEntry[256];
     private SortEntry[] _scratch = new SortEntry[256];
+    private RenderStats _worldStats;
 
-    internal RenderSystem(EngineHost host)
+    internal RenderSystem(ResourceLoader resources)
     {
-        _host = host;
         // lets game code ask the resource loader for sprites and fonts by asset path
-        host.Platform.Resources.RegisterLoader(file => Sprites.LoadFile(file, Path.GetRelativePath(AssetFiles.Root, file)), ".png");
-        host.Platform.Resources.RegisterLoader(Fonts.Register, ".ttf");
+        resources.RegisterLoader(file => Sprites.LoadFile(file, Path.GetRelativePath(AssetFiles.Root, file)), ".png");
+        resources.RegisterLoader(Fonts.Register, ".ttf");
     }
 
-    /// <summary>Counts of the last <see cref="Build"/>.</summary>
+    /// <summary>The renderers and cameras of the engine created last.</summary>
+    public static RenderSystem Current
+    {
+        get => _current ?? throw new InvalidOperationException("No engine is running.");
+        internal set => _current = value;
+    }
+
+    internal static bool HasCurrent => _current is not null;
+
+    /// <summary>Counts of the last finished draw list (<see cref="DrawWorld"/>, then <see cref="Count"/>).</summary>
     public RenderStats Stats { get; private set; }
 
     /// <summary>Active, enabled renderers in the world.</summary>
@@ -79,21 +87,23 @@ public sealed class RenderSystem
         r.RenderSlot = -1;
     }
 
-    public void Build(DrawList list)
+    /// <summary>Starts the frame's draw list afresh with the world as the main camera sees it.</summary>
+    public void DrawWorld(DrawList list)
     {
         list.Clear();
-        var stats = new RenderStats();
+        _worldStats = new RenderStats();
         var camera = MainCamera;
-        if (camera is not null)
-        {
-            var view = camera.View;
-            var size = new Vector2(view.Width, view.Height);
-            list.AddQuad(0, Vector2.Zero, new Vector2(size.X, 0), size, new Vector2(0, size.Y), Vector2.Zero, Vector2.One, camera.BackgroundColor);
-            DrawWorld(list, view, ref stats);
-        }
-        try { CanvasDrawer.Draw(_host, list); }
-        catch (Exception e) { Log.Exception(e); }
+        if (camera is null) return;
+        var view = camera.View;
+        var size = new Vector2(view.Width, view.Height);
+        list.AddQuad(0, Vector2.Zero, new Vector2(size.X, 0), size, new Vector2(0, size.Y), Vector2.Zero, Vector2.One, camera.BackgroundColor);
+        DrawRenderers(list, view, ref _worldStats);
+    }
 
+    /// <summary>Counts the finished list: the world and whatever was drawn over it.</summary>
+    public void Count(DrawList list)
+    {
+        var stats = _worldStats;
         foreach (ref readonly var c in list.Commands)
         {
             if (c.Kind == DrawKind.Quad) stats.Quads++;
@@ -103,7 +113,7 @@ public sealed class RenderSystem
         Stats = stats;
     }
 
-    private void DrawWorld(DrawList list, in RenderView view, ref RenderStats stats)
+    private void DrawRenderers(DrawList list, in RenderView view, ref RenderStats stats)
     {
         int n = _count;
         if (_sort.Length < n) _sort = new SortEntry[Math.Max(n, _sort.Length * 2)];

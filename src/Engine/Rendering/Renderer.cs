@@ -42,13 +42,13 @@ public abstract class Renderer : Behaviour
 
     protected internal sealed override void OnEnable()
     {
-        EngineHost.Current.Render.Add(this);
+        RenderSystem.Current.Add(this);
         OnRendererEnabled();
     }
 
     protected internal sealed override void OnDisable()
     {
-        EngineHost.Current.Render.Remove(this);
+        RenderSystem.Current.Remove(this);
         OnRendererDisabled();
     }
 

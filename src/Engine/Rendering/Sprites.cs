@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Storage;
 

@@ -1,11 +1,9 @@
-using Grabbleton.Engine.Core;
-
 namespace Grabbleton.Engine.Storage;
 
 /// <summary>Static view of the running engine's <see cref="PreferenceStore"/>.</summary>
 public static class PlayerPrefs
 {
-    private static PreferenceStore Store => EngineHost.Current.Platform.Preferences;
+    private static PreferenceStore Store => StorageServices.Current.Preferences;
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Unicode;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Timing;
 
 namespace Grabbleton.Engine.Storage;
 
@@ -33,7 +33,7 @@ public sealed class SaveFile
     public bool HasUnsavedChanges { get; private set; }
 
     /// <summary>Opens <paramref name="name"/> in the running engine's data folder.</summary>
-    public static SaveFile Open(string name) => Open(name, EngineHost.Current.Options.DataDirectory);
+    public static SaveFile Open(string name) => Open(name, StorageServices.Current.DataDirectory);
 
     /// <summary>Opens a save file by plain file name: an existing file is loaded, a missing one is an empty store.</summary>
     public static SaveFile Open(string name, string directory)
@@ -186,7 +186,7 @@ public sealed class SaveFile
         }
     }
 
-    private static DateTime NowUtc() => EngineHost.HasCurrent ? EngineHost.Current.Clock.UtcNow : DateTime.UtcNow;
+    private static DateTime NowUtc() => Clock.Current?.UtcNow ?? DateTime.UtcNow;
 
     private ArrayBufferWriter<byte>? TrySerialize()
     {

@@ -3,6 +3,17 @@ namespace Grabbleton.Engine.Timing;
 /// <summary>The engine's clocks. Game time follows the time scale; real time does not.</summary>
 public sealed class TimeState
 {
+    private static TimeState? _current;
+
+    /// <summary>The clocks of the engine created last.</summary>
+    public static TimeState Current
+    {
+        get => _current ?? throw new InvalidOperationException("No engine is running.");
+        internal set => _current = value;
+    }
+
+    internal static bool HasCurrent => _current is not null;
+
     public const float DefaultFixedDeltaTime = 0.02f;
     /// <summary>A single slow frame never advances game time by more than this.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
@@ -24,7 +35,7 @@ public sealed class TimeState
 /// <summary>Static view of the running engine's clocks.</summary>
 public static class Time
 {
-    private static TimeState S => Core.EngineHost.Current.Time;
+    private static TimeState S => TimeState.Current;
 
     /// <summary>Game seconds of this frame (the fixed step inside a physics step).</summary>
     public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime : S.DeltaTime;

@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 
 namespace Grabbleton.Engine.Tweening;
 
@@ -18,7 +17,16 @@ public sealed class TweenManager
     private bool _dirty;
     private bool _updating;
 
-    internal TweenManager(EngineHost host) { _ = host; }
+    private static TweenManager? _current;
+
+    internal TweenManager() { }
+
+    /// <summary>The tweens of the engine created last.</summary>
+    public static TweenManager Current
+    {
+        get => _current ?? throw new InvalidOperationException("No engine is running.");
+        internal set => _current = value;
+    }
 
     /// <summary>Live top-level tweens: playing, paused or complete but not yet killed.</summary>
     public int ActiveCount => _live;

@@ -1,4 +1,4 @@
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 
 namespace Grabbleton.Engine.Tweening;
 

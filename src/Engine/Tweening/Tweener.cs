@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 
 namespace Grabbleton.Engine.Tweening;
 

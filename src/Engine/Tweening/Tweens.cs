@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 
 namespace Grabbleton.Engine.Tweening;
@@ -12,7 +11,7 @@ namespace Grabbleton.Engine.Tweening;
 /// </summary>
 public static class Tweens
 {
-    private static TweenManager M => EngineHost.Current.Tweens;
+    private static TweenManager M => TweenManager.Current;
 
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Make(new FloatTweener(M, getter, setter, endValue, duration), getter, setter);

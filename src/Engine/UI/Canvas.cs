@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 
 namespace Grabbleton.Engine.UI;
@@ -78,18 +77,16 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
-        var host = EngineHost.Current;
-        Sequence = host.Events.Canvases.Add(this);
+        Sequence = EventSystem.Current.Canvases.Add(this);
         _onResize ??= () => RefreshScreenLayout(force: false);
-        host.ScreenResized += _onResize;
+        Screen.Resized += _onResize;
         RefreshScreenLayout(force: true);
     }
 
     protected internal override void OnDisable()
     {
-        var host = EngineHost.Current;
-        host.Events.Canvases.Remove(this);
-        if (_onResize is not null) host.ScreenResized -= _onResize;
+        EventSystem.Current.Canvases.Remove(this);
+        if (_onResize is not null) Screen.Resized -= _onResize;
     }
 
     internal Canvas? FindParentCanvas()

@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 
 namespace Grabbleton.Engine.UI;
@@ -12,13 +11,13 @@ namespace Grabbleton.Engine.UI;
 /// </summary>
 internal static class CanvasDrawer
 {
-    internal static void Draw(EngineHost host, DrawList list)
+    internal static void Draw(EventSystem events, DrawList list, int screenWidth, int screenHeight)
     {
-        var ctx = host.Events.DrawContext;
+        var ctx = events.DrawContext;
         ctx.List = list;
-        ctx.ScreenHeight = host.ScreenHeight;
-        var screen = new Rect(0, 0, host.ScreenWidth, host.ScreenHeight);
-        var canvases = host.Events.Canvases;
+        ctx.ScreenHeight = screenHeight;
+        var screen = new Rect(0, 0, screenWidth, screenHeight);
+        var canvases = events.Canvases;
         ctx.KeepWalkingTransparent = canvases.IgnoringGroups > 0;
         var roots = canvases.SortedRoots();
         for (int i = 0; i < roots.Length; i++)

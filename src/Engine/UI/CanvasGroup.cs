@@ -35,7 +35,7 @@ public sealed class CanvasGroup : Behaviour
         set
         {
             if (_ignoreParentGroups == value) return;
-            if (IsActiveAndEnabled) EngineHost.Current.Events.Canvases.IgnoringGroups += value ? 1 : -1;
+            if (IsActiveAndEnabled) EventSystem.Current.Canvases.IgnoringGroups += value ? 1 : -1;
             _ignoreParentGroups = value;
             NotifySelectables();
         }
@@ -43,13 +43,13 @@ public sealed class CanvasGroup : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (_ignoreParentGroups) EngineHost.Current.Events.Canvases.IgnoringGroups++;
+        if (_ignoreParentGroups) EventSystem.Current.Canvases.IgnoringGroups++;
         NotifySelectables();
     }
 
     protected internal override void OnDisable()
     {
-        if (_ignoreParentGroups) EngineHost.Current.Events.Canvases.IgnoringGroups--;
+        if (_ignoreParentGroups) EventSystem.Current.Canvases.IgnoringGroups--;
         NotifySelectables();
     }
 

@@ -1,19 +1,21 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Input;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Timing;
 
 namespace Grabbleton.Engine.UI;
 
 /// <summary>
-/// Routes the frame's finger to widgets and to the world's touch input. The topmost graphic
-/// under the finger that takes touches receives the events, each going to the first object up
-/// its parents that handles it. A touch that starts on any such graphic belongs to the
-/// interface for its whole life and never reaches <see cref="TouchInput"/>.
+/// Routes the frame's finger to widgets. The topmost graphic under the finger that takes
+/// touches receives the events, each going to the first object up its parents that handles
+/// it. A touch that starts on any such graphic belongs to the interface for its whole life
+/// and never reaches <see cref="TouchInput"/> (<see cref="PressStartedOnUi"/> tells).
 /// </summary>
 public sealed class EventSystem
 {
-    private readonly EngineHost _host;
+    private static EventSystem? _current;
+    private readonly InputState _input;
+    private readonly TimeState _time;
     private readonly PointerEventData _pointer = new();
     private readonly List<GameObject> _hovered = new();
     private readonly List<GameObject> _nextHovered = new();
@@ -22,9 +24,20 @@ public sealed class EventSystem
     private int _lastHitFrame = -1;
     private bool _pressStartedOnUi;
 
-    internal EventSystem(EngineHost host) => _host = host;
+    internal EventSystem(InputState input, TimeState time)
+    {
+        _input = input;
+        _time = time;
+    }
 
-    public static EventSystem Current => EngineHost.Current.Events;
+    /// <summary>The event system of the engine created last.</summary>
+    public static EventSystem Current
+    {
+        get => _current ?? throw new InvalidOperationException("No engine is running.");
+        internal set => _current = value;
+    }
+
+    internal static bool HasCurrent => _current is not null;
 
     /// <summary>Screen pixels the finger must travel before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;
@@ -33,13 +46,15 @@ public sealed class EventSystem
 
     internal CanvasRegistry Canvases { get; } = new();
     internal UIDrawContext DrawContext { get; } = new();
-    internal TouchRouter Touches { get; } = new();
+
+    /// <summary>The finger's current press began on a graphic that takes touches.</summary>
+    internal bool PressStartedOnUi => _pressStartedOnUi;
 
     /// <summary>True when the finger (or the resting pointer) is over a graphic that takes touches.</summary>
     public bool IsPointerOverGameObject()
     {
-        var input = _host.Input;
-        if (_lastHitFrame == _host.Time.FrameCount && (input.PointerDown || input.PointerReleasedThisFrame))
+        var input = _input;
+        if (_lastHitFrame == _time.FrameCount && (input.PointerDown || input.PointerReleasedThisFrame))
             return EngineObject.IsAlive(_lastHit);
         return Raycast(input.PointerPosition) is not null;
     }
@@ -66,7 +81,7 @@ public sealed class EventSystem
 
     internal void ProcessInput()
     {
-        var input = _host.Input;
+        var input = _input;
         bool pressed = input.PointerPressedThisFrame, released = input.PointerReleasedThisFrame;
         if (input.PointerDown || released)
         {
@@ -76,7 +91,7 @@ public sealed class EventSystem
             d.Position = pos;
             var hit = Raycast(pos);
             _lastHit = hit;
-            _lastHitFrame = _host.Time.FrameCount;
+            _lastHitFrame = _time.FrameCount;
             d.PointerCurrentRaycast = hit;
             var over = hit?.GameObject;
             if (pressed) Press(d, over);
@@ -88,7 +103,6 @@ public sealed class EventSystem
             }
         }
         if (input.ScrollDelta != 0f) Scroll(input);
-        Touches.Process(input, _pressStartedOnUi, _host.Time.UnscaledTime);
     }
 
     /// <summary>The wheel goes to the first scroll receiver under the resting pointer.</summary>
@@ -109,7 +123,7 @@ public sealed class EventSystem
         d.Dragging = false;
         d.UseDragThreshold = true;
         d.PressPosition = d.Position;
-        d.ClickTime = _host.Time.UnscaledTime;
+        d.ClickTime = _time.UnscaledTime;
         _pressStartedOnUi = over is not null;
 
         if (EngineObject.IsAlive(_selected) && FindHandler<Selectable>(over) != _selected) SetSelectedGameObject(null);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.Timing;
 
 namespace Grabbleton.Engine.UI;
 
@@ -46,7 +46,7 @@ public abstract class Graphic : Behaviour
         get
         {
             if (_tintDuration <= 0f) return _tintTo;
-            var t = EngineHost.Current.Time;
+            var t = TimeState.Current;
             float now = _tintRealTime ? t.UnscaledTime : t.GameTime;
             float k = (now - _tintStart) / _tintDuration;
             if (k >= 1f) { _tintDuration = 0f; return _tintTo; }
@@ -73,10 +73,10 @@ public abstract class Graphic : Behaviour
         _tintFrom = from;
         _tintTo = to;
         _tintRealTime = realTime;
-        _tintDuration = float.IsFinite(duration) && duration > 0f && EngineHost.HasCurrent ? duration : 0f;
+        _tintDuration = float.IsFinite(duration) && duration > 0f && TimeState.HasCurrent ? duration : 0f;
         if (_tintDuration > 0f)
         {
-            var t = EngineHost.Current.Time;
+            var t = TimeState.Current;
             _tintStart = realTime ? t.UnscaledTime : t.GameTime;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Rendering.Text;
 
 namespace Grabbleton.Engine.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Timing;
 
 namespace Grabbleton.Engine.UI;
 
@@ -156,7 +157,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             && content.AnchoredPosition == _lastPosition) return;
 
         UpdateBounds();
-        float dt = EngineHost.Current.Time.UnscaledDeltaTime;
+        float dt = TimeState.Current.UnscaledDeltaTime;
         var offset = CalculateOffset(Vector2.Zero);
         if (!_dragging && (offset != Vector2.Zero || _velocity != Vector2.Zero) && dt > 0f)
         {

@@ -100,7 +100,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     protected internal override void OnDisable()
     {
         _pointerInside = _pointerDown = false;
-        if (_hasSelection && EngineHost.HasCurrent) EventSystem.Current.SetSelectedGameObject(null);
+        if (_hasSelection && EventSystem.HasCurrent) EventSystem.Current.SetSelectedGameObject(null);
         _hasSelection = false;
         // back to the plain look, so a re-enabled widget never shows a stale press
         DoStateTransition(SelectionState.Normal, instant: true);

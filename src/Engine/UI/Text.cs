@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.Rendering.Text;
 
 namespace Grabbleton.Engine.UI;
 
@@ -159,7 +160,8 @@ public class Text : Graphic
     {
         Parse();
         if (!_layoutDirty && ReferenceEquals(rt, _layoutRect) && rt.LayoutVersion == _layoutRectVersion) return;
-        _layout.Build(Font, _fontSize, rt.Rect, _wordWrap, _lineSpacing, _alignment, _overflow);
+        var rect = rt.Rect;
+        _layout.Build(Font, _fontSize, new Vector2(rect.XMin, rect.YMax), rect.Size, _wordWrap, _lineSpacing, _alignment, _overflow);
         _layoutRect = rt;
         _layoutRectVersion = rt.LayoutVersion;
         _layoutDirty = false;

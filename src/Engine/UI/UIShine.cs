@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.Timing;
 
 namespace Grabbleton.Engine.UI;
 
@@ -25,7 +26,7 @@ public sealed class UIShine : Behaviour
         get
         {
             if (!_playing) return _location;
-            float elapsed = EngineHost.Current.Time.UnscaledTime - _startTime;
+            float elapsed = TimeState.Current.UnscaledTime - _startTime;
             if (!_loop && elapsed >= _duration) { _playing = false; _location = 1f; return 1f; }
             float cycle = _duration + _interval;
             float phase = _loop ? elapsed % cycle : elapsed;
@@ -72,7 +73,7 @@ public sealed class UIShine : Behaviour
         _duration = float.IsFinite(duration) && duration > 0.01f ? duration : 0.01f;
         _interval = float.IsFinite(interval) && interval > 0f ? interval : 0f;
         _loop = loop;
-        _startTime = EngineHost.Current.Time.UnscaledTime;
+        _startTime = TimeState.Current.UnscaledTime;
         _playing = true;
     }
 

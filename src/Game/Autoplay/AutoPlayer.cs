@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.UI;
 using Klabo;

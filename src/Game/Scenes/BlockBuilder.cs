@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.Rendering.Text;
 using Scripts.Utils;
 
 namespace Grabbleton.Game.Scenes;
@@ -119,7 +119,7 @@ public static class BlockBuilder
         // shows under the shelf at the top of the machine.
         var label = new GameObject("Depth label", null, block._leftBorder.Transform).AddComponent<WorldText>();
         label.Transform.LocalPosition = new Vector3(SideWidth * 0.5f + 0.1f, BlockHeight * 0.5f - DepthLabelDrop, 0f);
-        label.Alignment = Grabbleton.Engine.UI.TextAnchor.MiddleLeft;
+        label.Alignment = TextAnchor.MiddleLeft;
         label.FontSize = DepthLabelSize;
         label.Color = Color.White;
         label.OutlineColor = new Color(0f, 0f, 0f, 0.65f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.Rendering.Text;
 using Grabbleton.Engine.UI;
 using Vantle;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.Rendering.Text;
 using Grabbleton.Engine.Timing;
 
 namespace Grabbleton.Showcase;
@@ -37,7 +38,7 @@ internal static class ShowcaseEffects
         text.Color = Color.FromHex("#E8FFF9");
         text.OutlineColor = new Color(0f, 0.12f, 0.1f, 0.85f);
         text.OutlineWidth = 0.03f;
-        text.Alignment = Grabbleton.Engine.UI.TextAnchor.MiddleLeft;
+        text.Alignment = TextAnchor.MiddleLeft;
         text.SortingOrder = 8;
     }
 }

@@ -1,6 +1,6 @@
 using Grabbleton.Engine.Audio;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Hosting;
 using Grabbleton.TestSupport;
 
 namespace Grabbleton.Engine.Tests.Audio;

@@ -63,12 +63,12 @@ internal static class PhysicsTestScene
 }
 
 /// <summary>Writes every trigger report it hears into a shared list as "self:enter:other".</summary>
-internal sealed class TriggerLog : MonoBehaviour
+internal sealed class TriggerLog : MonoBehaviour, ITriggerEnterHandler, ITriggerExitHandler
 {
     public static readonly List<string> Heard = new();
     public string Label = "";
 
     private string Me => Label.Length > 0 ? Label : Name;
-    protected internal override void OnTriggerEnter2D(Collider2D other) => Heard.Add($"{Me}:enter:{other.Name}");
-    protected internal override void OnTriggerExit2D(Collider2D other) => Heard.Add($"{Me}:exit:{other.Name}");
+    public void OnTriggerEnter2D(Collider2D other) => Heard.Add($"{Me}:enter:{other.Name}");
+    public void OnTriggerExit2D(Collider2D other) => Heard.Add($"{Me}:exit:{other.Name}");
 }

@@ -9,11 +9,11 @@ namespace Grabbleton.Engine.Tests.Physics2D;
 
 public class StepCostTests(ITestOutputHelper output)
 {
-    private sealed class ContactCounter : MonoBehaviour
+    private sealed class ContactCounter : MonoBehaviour, ITriggerEnterHandler, ITriggerExitHandler
     {
         public int Enters, Exits;
-        protected internal override void OnTriggerEnter2D(Collider2D other) => Enters++;
-        protected internal override void OnTriggerExit2D(Collider2D other) => Exits++;
+        public void OnTriggerEnter2D(Collider2D other) => Enters++;
+        public void OnTriggerExit2D(Collider2D other) => Exits++;
     }
 
     /// <summary>

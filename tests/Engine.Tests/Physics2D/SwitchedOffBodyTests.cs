@@ -1,7 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Physics2D;
-using Grabbleton.Engine.Platform;
 using Grabbleton.TestSupport;
 using static Grabbleton.Engine.Tests.Physics2D.PhysicsTestScene;
 

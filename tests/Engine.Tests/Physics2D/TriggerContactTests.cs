@@ -174,11 +174,11 @@ public class TriggerContactTests
     }
 
     /// <summary>Switches its own collider off at the first contact, as a full claw does.</summary>
-    private sealed class ClosesOnFirstContact : MonoBehaviour
+    private sealed class ClosesOnFirstContact : MonoBehaviour, ITriggerEnterHandler
     {
         public int Contacts;
 
-        protected internal override void OnTriggerEnter2D(Collider2D other)
+        public void OnTriggerEnter2D(Collider2D other)
         {
             Contacts++;
             GetComponent<BoxCollider2D>()!.Enabled = false;
@@ -204,9 +204,9 @@ public class TriggerContactTests
         Assert.All(TriggerLog.Heard, s => Assert.Contains(first, s));
     }
 
-    private sealed class Throws : MonoBehaviour
+    private sealed class Throws : MonoBehaviour, ITriggerEnterHandler
     {
-        protected internal override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("boom");
+        public void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("boom");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Grabbleton.TestSupport;
 

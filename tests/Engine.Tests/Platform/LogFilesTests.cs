@@ -1,3 +1,4 @@
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Tests.Storage;
 

@@ -1,4 +1,4 @@
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.TestSupport;
 
 namespace Grabbleton.Engine.Tests.Platform;

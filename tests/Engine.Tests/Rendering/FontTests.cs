@@ -1,4 +1,4 @@
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.TestSupport;
 

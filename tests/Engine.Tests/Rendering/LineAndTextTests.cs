@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
-using Grabbleton.Engine.UI;
+using Grabbleton.Engine.Rendering.Text;
 using Grabbleton.TestSupport;
 using static Grabbleton.Engine.Tests.Rendering.RenderTestKit;
 

@@ -197,12 +197,12 @@ public class ParticleSystemTests
         var ps = System(p => { p.MaxParticles = 200; p.RateOverTime = 1000f; p.StartLifetime = 5f; p.StartSpeed = 0.5f; });
         f.Runner.StepSeconds(0.5f);
         Assert.Equal(200, ps.ParticleCount);
-        f.Host.Render.Build(f.Host.DrawList);
+        f.Host.BuildDrawList();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++)
         {
             ps.Simulate(1f / 60f);
-            f.Host.Render.Build(f.Host.DrawList);
+            f.Host.BuildDrawList();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(200, f.Host.Render.Stats.Quads - 1);

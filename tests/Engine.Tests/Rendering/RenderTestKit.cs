@@ -32,7 +32,7 @@ internal static class RenderTestKit
     /// <summary>Builds the draw list and returns its commands after the camera's background quad.</summary>
     public static DrawCommand[] World(EngineFixture f)
     {
-        f.Host.Render.Build(f.Host.DrawList);
+        f.Host.BuildDrawList();
         var all = f.Host.DrawList.Commands;
         return all.Length == 0 ? [] : all[1..].ToArray();
     }

@@ -50,7 +50,7 @@ public class SortingTests
         var r = SpriteAt(Vector3.Zero);
         r.SortingLayerName = "NoSuchLayer";
         Assert.Equal("Default", r.SortingLayerName);
-        Assert.True(f.Logs.Contains("NoSuchLayer", Grabbleton.Engine.Platform.LogLevel.Warning));
+        Assert.True(f.Logs.Contains("NoSuchLayer", Grabbleton.Engine.Core.LogLevel.Warning));
         r.SortingLayerId = 9999;
         Assert.Equal(SortingLayers.DefaultId, r.SortingLayerId);
     }
@@ -79,9 +79,9 @@ public class SortingTests
                         || p.SortingOrder == q.SortingOrder && p.Transform.Position.Z >= q.Transform.Position.Z);
         }
 
-        f.Host.Render.Build(f.Host.DrawList);
+        f.Host.BuildDrawList();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) f.Host.Render.Build(f.Host.DrawList);
+        for (int i = 0; i < 10; i++) f.Host.BuildDrawList();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -159,12 +159,12 @@ public class SpriteRendererTests
     {
         using var f = new EngineFixture();
         SpriteAt(Vector3.Zero);
-        f.Host.Render.Build(f.Host.DrawList);
+        f.Host.BuildDrawList();
         Assert.Equal(0, f.Host.DrawList.Count);
 
         var cam = MainCamera(-10f);
         cam.BackgroundColor = new Color(0.2f, 0.3f, 0.4f);
-        f.Host.Render.Build(f.Host.DrawList);
+        f.Host.BuildDrawList();
         var bg = f.Host.DrawList.Commands[0];
         Assert.Equal(DrawKind.Quad, bg.Kind);
         Assert.Equal(cam.BackgroundColor, bg.Color);

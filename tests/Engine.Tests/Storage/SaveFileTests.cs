@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Storage;
 using Grabbleton.TestSupport;
 

@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Tweening;
 using Grabbleton.TestSupport;
 using static Grabbleton.Engine.Tests.Tweening.TweenTestKit;

@@ -1,6 +1,5 @@
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
-using Grabbleton.Engine.Platform;
 using Grabbleton.TestSupport;
 
 namespace Grabbleton.Engine.Tests.Tweening;

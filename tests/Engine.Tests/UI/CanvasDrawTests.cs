@@ -112,13 +112,13 @@ public class CanvasDrawTests
 
         var host = f.Host;
         host.Input.SetPointer(true, new Vector2(540, 960));
-        for (int i = 0; i < 5; i++) { host.Events.ProcessInput(); host.Render.Build(host.DrawList); }
+        for (int i = 0; i < 5; i++) { host.Events.ProcessInput(); host.BuildDrawList(); }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
         {
             host.Input.SetPointer(true, new Vector2(540 + i, 960));
             host.Events.ProcessInput();
-            host.Render.Build(host.DrawList);
+            host.BuildDrawList();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.Rendering.Text;
 using Grabbleton.Engine.UI;
 using Grabbleton.TestSupport;
 

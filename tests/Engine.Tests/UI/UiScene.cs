@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.UI;
 
@@ -56,7 +57,7 @@ internal static class UiScene
 
     public static List<DrawCommand> Draw(EngineHost host)
     {
-        host.Render.Build(host.DrawList);
+        host.BuildDrawList();
         return host.DrawList.Commands.ToArray().ToList();
     }
 

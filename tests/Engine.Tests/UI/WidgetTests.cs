@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.Rendering.Text;
 using Grabbleton.Engine.UI;
 using Grabbleton.TestSupport;
 

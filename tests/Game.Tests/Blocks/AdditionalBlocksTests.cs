@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.TestSupport;
 using Scripts.Utils;
 using static Grabbleton.Game.Tests.Blocks.BlockTestKit;

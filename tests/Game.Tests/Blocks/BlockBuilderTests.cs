@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Game.Scenes;
 using Grabbleton.TestSupport;

@@ -20,8 +20,7 @@ internal sealed class ClawScene : IDisposable
     public ClawScene(int blocks = 32, bool tutorialDone = true, bool withScoreScreen = true)
     {
         Fixture = new EngineFixture();
-        Services = Gameplay.Services.Install();
-        ServiceProvider.Instance!._sounds = Sounds;
+        Services = Gameplay.Services.Install(s => s.Overrides.Sounds = Sounds);
         StorageModule.Initialize();
         if (tutorialDone) StorageModule.SetValue(Claw.TutorialKey, false);
 

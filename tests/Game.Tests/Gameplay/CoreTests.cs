@@ -38,10 +38,10 @@ public class CoreTests
     }
 
     [Theory]
-    [InlineData(0, 4, 1, "A:total _monsters_25")]
+    [InlineData(0, 4, 1, "A:total_monsters_25")]
     [InlineData(1, 5, 1, "")]
-    [InlineData(1, 24, 2, "A:total _monsters_50")]
-    [InlineData(18, 39999, 19, "A:total _monsters_50000")]
+    [InlineData(1, 24, 2, "A:total_monsters_50")]
+    [InlineData(18, 39999, 19, "A:total_monsters_50000")]
     [InlineData(19, 49999, 20, "")]
     [InlineData(20, 60000, 20, "")]
     public void A_caught_monster_moves_the_record_index_and_names_the_next_threshold(int storedIndex, int before, int indexAfter, string recordEvent)
@@ -56,10 +56,10 @@ public class CoreTests
         core.AddMonster();
 
         Assert.Equal(indexAfter, StorageModule.GetValue<int>(Core.MaxMonstersKey));
-        var records = services.Analytics.Lines.Where(l => l.StartsWith("A:total _monsters_")).ToList();
+        var records = services.Analytics.Lines.Where(l => l.StartsWith("A:total_monsters_")).ToList();
         Assert.Equal(recordEvent.Length == 0 ? [] : [recordEvent], records);
         Assert.Equal(before + 1, PlayerPrefs.GetInt(Core.TotalMonstersKey));
-        Assert.Equal([(before + 1L, GameplaySettings.MonstersLeaderboardId)], services.GameServices.Scores);
+        Assert.Equal([(before + 1L, GameplaySettings.MonstersLeaderboardId)], services.Leaderboards.Scores);
     }
 
     [Theory]
@@ -87,13 +87,13 @@ public class CoreTests
     [Fact]
     public void Tokens_and_leaderboard_come_from_the_build_settings_and_an_empty_token_is_only_logged()
     {
-        using var settings = new TestBuildSettings(new()
+        var settings = new TestBuildSettings(new()
         {
             ["toys_token_100"] = "",
             ["toys_token_200"] = "tok200",
             ["monsters_leaderboard_id"] = "CgkI-monsters",
         });
-        using var f = new EngineFixture();
+        using var f = new EngineFixture(settings: settings);
         var services = Services.Install();
         var core = new GameObject("Core").AddComponent<Core>();
         core.LogAdjustToysEvents(100);
@@ -106,7 +106,7 @@ public class CoreTests
 
         StorageModule.Initialize();
         core.AddMonster();
-        Assert.Equal([(1L, "CgkI-monsters")], services.GameServices.Scores);
+        Assert.Equal([(1L, "CgkI-monsters")], services.Leaderboards.Scores);
     }
 
     [Fact]
@@ -133,6 +133,6 @@ public class CoreTests
         Assert.Equal(["m00200"], services.Attribution.Tokens); // a stored threshold count reports again at launch
 
         services.Attribution.PendingAdvertisingId!("gaid-1");
-        Assert.Contains("F:user_adid{adjust_id=adjust-device(String);custom_firebase_id=gaid-1(String)}", services.Analytics.Lines);
+        Assert.Contains("D:user_adid{adjust_id=adjust-device(String);custom_firebase_id=gaid-1(String)}", services.AnalyticsSdk.Lines);
     }
 }

@@ -166,7 +166,7 @@ public class SessionControllerTests
         core._claw.State = ClawState.catching;
         session.IdleSession();
         Assert.False(core._claw.GoldDisableTime);
-        Assert.True(f.Logs.Contains("Reset Golden Block :", Grabbleton.Engine.Platform.LogLevel.Error));
+        Assert.True(f.Logs.Contains("Reset Golden Block :", Grabbleton.Engine.Core.LogLevel.Error));
         Assert.Equal(ClawState.idle, core._claw.State);
         Assert.False(core._toys.HaveGoodCaughtToy);
     }

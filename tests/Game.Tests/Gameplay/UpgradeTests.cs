@@ -1,6 +1,5 @@
 using System.Globalization;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
 using Grabbleton.Engine.UI;
 using Grabbleton.TestSupport;
@@ -201,7 +200,7 @@ public class UpgradeTests
         var depthReports = services.Analytics.Lines.Where(l => l.Contains("reached_depth")).ToList();
         Assert.Equal(reports, string.Join(" ", depthReports));
         Assert.Contains($"A:reached_upgrade{{depth={value}(Int32)}}", services.Analytics.Lines);
-        Assert.Equal([(value, GameplaySettings.DepthLeaderboardId)], services.GameServices.Scores.Select(s => ((int)s.Score, s.Board)));
+        Assert.Equal([(value, GameplaySettings.DepthLeaderboardId)], services.Leaderboards.Scores.Select(s => ((int)s.Score, s.Board)));
         Assert.Equal([10], shop.Blocks.Requests.Skip(1)); // the launch request, then 10 more for the new level
     }
 

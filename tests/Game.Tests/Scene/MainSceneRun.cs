@@ -1,8 +1,8 @@
 using System.Numerics;
-using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.UI;
 using Grabbleton.Game.Scenes;
+using Grabbleton.Game.Sdk;
 using Grabbleton.TestSupport;
 using Klabo;
 using Vantle;
@@ -10,19 +10,22 @@ using Vantle;
 namespace Grabbleton.Game.Tests.Scene;
 
 /// <summary>
-/// The real main scene on a headless engine, brought up by its own start-up, with a finger
-/// that presses buttons and the play field where a player would. <see cref="Quit"/> ends a run
-/// through the quit path and keeps its data folder for a restart; <see cref="Dispose"/> removes it.
+/// The real main scene on a headless engine, brought up as the game starts (services installed,
+/// then the scene) by its own start-up, with a finger that presses buttons and the play field
+/// where a player would. Without <c>services</c> the local profile's stand-ins are installed.
+/// <see cref="Quit"/> ends a run through the quit path and keeps its data folder for a restart;
+/// <see cref="Dispose"/> removes it.
 /// </summary>
 internal sealed class MainSceneRun : IDisposable
 {
     public static readonly string[] ScreenNames = ["Main", "Finish", "Score", "Offline", "Trophy", "Revive", "DailyBonus"];
 
-    public MainSceneRun(string? dataDirectory = null, int seed = 1, TimeSpan? clockAhead = null, Action? beforeScene = null)
+    public MainSceneRun(string? dataDirectory = null, int seed = 1, TimeSpan? clockAhead = null, Action? beforeScene = null, Gameplay.Services? services = null)
     {
         Fixture = new EngineFixture(seed, dataDirectory);
         if (clockAhead is { } ahead) Fixture.Clock.Advance(ahead);
-        StorageModule.Initialize();
+        if (services is not null) services.InstallNow();
+        else LocalServices.Install(Host);
         beforeScene?.Invoke();
         MainSceneBuilder.Register(Host.Scenes);
         Host.Scenes.LoadSceneNow(MainSceneBuilder.SceneName);

@@ -9,10 +9,11 @@ namespace Grabbleton.Game.Tests.Scene;
 
 public class ReviveAndAutoplayTests
 {
-    private static MainSceneRun Rising(Action? inScene = null)
+    /// <summary>A dive on its way up; <paramref name="services"/> get their rewarded video once the scene is up.</summary>
+    private static MainSceneRun Rising(Services? services = null)
     {
-        var run = new MainSceneRun(beforeScene: () => StorageModule.SetValue(global::Claw.TutorialKey, false));
-        inScene?.Invoke();
+        var run = new MainSceneRun(beforeScene: () => StorageModule.SetValue(global::Claw.TutorialKey, false), services: services);
+        if (services is not null) services.Ads.RVAvailable = true;
         run.Tap(run.Ui.DailyBonusUI!._continueButton);
         run.TouchPlayField();
         run.StepUntil(() => run.Claw.State == ClawState.catching, 10f, "the rise");
@@ -45,8 +46,8 @@ public class ReviveAndAutoplayTests
     [InlineData("video unpaid", false)]
     public void With_a_rewarded_video_the_offer_shows_pauses_the_rise_and_ends_as_the_player_chose(string ending, bool revived)
     {
-        Services? services = null;
-        using var run = Rising(() => services = Services.Install());
+        var services = new Services(videoAvailable: false);
+        using var run = Rising(services);
         var revive = run.Ui.ReviveScreen!;
         bool? outcome = null;
         run.Session.SessionRevived += () => outcome = true;
@@ -65,7 +66,7 @@ public class ReviveAndAutoplayTests
             case "decline": run.Tap(revive._background); break;
             default:
                 run.Tap(revive._reviveButton);
-                Assert.Equal(["RV_Revive"], services!.Ads.ShownPlacements);
+                Assert.Equal(["RV_Revive"], services.Ads.ShownPlacements);
                 services.Ads.LastOnClosed!(ending == "video paid");
                 break;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.UI;
 using Grabbleton.Game.Scenes;

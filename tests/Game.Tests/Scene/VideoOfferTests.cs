@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
 using Grabbleton.Engine.UI;
 using Grabbleton.Game.Tests.Gameplay;
@@ -17,8 +16,9 @@ public class VideoOfferTests
     public void The_finish_screen_offers_one_video_beside_the_claim_and_a_paid_video_multiplies_the_dives_money(
         float tripleChance, int multiplier, bool paid, string placement, string scoreEvent, string handler)
     {
-        using var run = new MainSceneRun(beforeScene: () => StorageModule.SetValue(global::Claw.TutorialKey, false));
-        var services = Services.Install();
+        var services = new Services(videoAvailable: false);
+        using var run = new MainSceneRun(beforeScene: () => StorageModule.SetValue(global::Claw.TutorialKey, false), services: services);
+        services.Ads.RVAvailable = true;
         run.Tap(run.Ui.DailyBonusUI!._continueButton);
         var finish = WithVideoButtons(run.Ui.FinishScreen!, tripleChance);
         run.DiveToFinish();
@@ -54,8 +54,9 @@ public class VideoOfferTests
     public void The_offline_screen_offers_one_video_beside_the_claim_and_a_paid_video_multiplies_the_amount_on_offer(
         float tripleChance, int multiplier, bool paid, string placement, string handler)
     {
-        using var run = new MainSceneRun(beforeScene: () => PlayerPrefs.SetString(UpgradeController.OfflineAmountKey, "5000"));
-        var services = Services.Install();
+        var services = new Services(videoAvailable: false);
+        using var run = new MainSceneRun(beforeScene: () => PlayerPrefs.SetString(UpgradeController.OfflineAmountKey, "5000"), services: services);
+        services.Ads.RVAvailable = true;
         run.Tap(run.Ui.DailyBonusUI!._continueButton);
         var offline = WithVideoButtons(run.Ui.OfflineScreen!, tripleChance);
         run.PauseAndResume();

@@ -45,7 +45,7 @@ public class BadStoreFileTests
         Assert.Equal("DailyBonus", run.CurrentName); // a first start: nothing was read from the bad file
         string aside = Assert.Single(Directory.GetFileSystemEntries(dir, store + ".corrupt-*"));
         if (original is not null) Assert.Equal(original, File.ReadAllBytes(aside));
-        Assert.True(run.Fixture.Logs.Contains(aside, Engine.Platform.LogLevel.Error));
+        Assert.True(run.Fixture.Logs.Contains(aside, Engine.Core.LogLevel.Error));
 
         run.Tap(run.Ui.DailyBonusUI!._continueButton);
         run.Host.BroadcastPause(true);

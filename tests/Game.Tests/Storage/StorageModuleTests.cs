@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
 using Grabbleton.Game.Tests.Gameplay;
 using Grabbleton.TestSupport;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Storage;
 using Grabbleton.Game.Tests.Scene;
 using Grabbleton.TestSupport;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Physics2D;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Game.Scenes;
 using Grabbleton.Game.Tests.Gameplay;
@@ -11,27 +10,20 @@ using Vantle;
 
 namespace Grabbleton.Game.Tests.ToyPlay;
 
-/// <summary>Remote parameters of one test; unknown keys give null like the real provider.</summary>
-public sealed class FixedRemoteConfig : IRemoteConfig
+/// <summary>Remote parameters of one test; unknown keys give null. A pending fetch completes only when the test says so.</summary>
+public sealed class FixedRemoteConfig : BaseRemoteConfigProvider
 {
-    private Action? _fetchComplete;
-
     public Dictionary<string, string> Values { get; } = new();
-    public bool FetchCompleted { get; set; } = true;
+    public bool PendingFetch { get; set; }
 
-    public event Action FetchComplete
+    public override string? GetParameter(string key) => Values.TryGetValue(key, out var v) ? v : null;
+
+    public override void Init()
     {
-        add => _fetchComplete += value;
-        remove => _fetchComplete -= value;
+        if (!PendingFetch) InvokeFetchComplete();
     }
 
-    public string? GetParameter(string key) => Values.TryGetValue(key, out var v) ? v : null;
-
-    public void CompleteFetch()
-    {
-        FetchCompleted = true;
-        _fetchComplete?.Invoke();
-    }
+    public void CompleteFetch() => InvokeFetchComplete();
 }
 
 /// <summary>
@@ -45,15 +37,24 @@ internal sealed class ToyRig : IDisposable
 
     private static List<ToyTemplate>? _templates;
 
-    public ToyRig(int seed = 1, bool firstDive = false, int toyLimit = 10, Dictionary<string, string>? remote = null)
+    private FixedRemoteConfig? _config;
+
+    /// <summary><paramref name="pendingFetch"/>: the remote fetch has not answered; <paramref name="withRemoteConfig"/> false: there is no remote configuration at all.</summary>
+    public ToyRig(int seed = 1, bool firstDive = false, int toyLimit = 10, Dictionary<string, string>? remote = null,
+        bool pendingFetch = false, bool withRemoteConfig = true)
     {
         Fixture = new EngineFixture(seed);
-        Services = Services.Install();
-        Config = new FixedRemoteConfig();
-        // every toy common unless a test asks for other chances
-        Config.Values[ToyController.SpecialToySpawnChanceKey] = "0";
-        if (remote is not null) foreach (var kv in remote) Config.Values[kv.Key] = kv.Value;
-        ServiceProvider.Instance!._remoteConfig = Config;
+        Services = Services.Install(s => s.Overrides.RemoteConfig = withRemoteConfig
+            ? root =>
+            {
+                _config = root.AddComponent<FixedRemoteConfig>();
+                _config.PendingFetch = pendingFetch;
+                // every toy common unless a test asks for other chances
+                _config.Values[ToyController.SpecialToySpawnChanceKey] = "0";
+                if (remote is not null) foreach (var kv in remote) _config.Values[kv.Key] = kv.Value;
+                return _config;
+            }
+            : static _ => null);
         StorageModule.Initialize();
         if (!firstDive) StorageModule.SetValue(ToyKeys.TutorialTime, false);
         MoneyController.SessionMoney = 0;
@@ -91,7 +92,7 @@ internal sealed class ToyRig : IDisposable
 
     public EngineFixture Fixture { get; }
     public Services Services { get; }
-    public FixedRemoteConfig Config { get; }
+    public FixedRemoteConfig Config => _config ?? throw new InvalidOperationException("this rig has no remote configuration");
     public Core Core { get; }
     public ToyController Toys { get; }
     public UpgradeController Upgrades { get; }

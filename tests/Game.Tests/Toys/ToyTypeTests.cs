@@ -72,9 +72,9 @@ public class ToyTypeTests
     [Fact]
     public void Chances_start_from_the_defaults_and_take_the_fetched_values_when_the_fetch_completes()
     {
-        using var rig = new ToyRig();
-        var config = new FixedRemoteConfig { FetchCompleted = false };
-        ServiceProvider.Instance!._remoteConfig = config;
+        using var rig = new ToyRig(pendingFetch: true);
+        var config = rig.Config;
+        config.Values.Clear();
         rig.Toys.Init();
         Assert.Equal(20f, rig.Toys.SpecialToySpawnChance);
         Assert.Equal(30f, rig.Toys.BadToySpawnChance);
@@ -89,8 +89,7 @@ public class ToyTypeTests
     [Fact]
     public void Without_a_remote_configuration_the_built_in_chances_apply()
     {
-        using var rig = new ToyRig();
-        ServiceProvider.Instance!._remoteConfig = null;
+        using var rig = new ToyRig(withRemoteConfig: false);
         rig.Toys.UpdateSpawnChances();
         Assert.Equal(20f, rig.Toys.SpecialToySpawnChance);
         Assert.Equal(30f, rig.Toys.BadToySpawnChance);

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
 using Grabbleton.Engine.Timing;
+using Controller.TimeAPI;
 using Grabbleton.Engine.UI;
 using Vantle;
 
@@ -72,7 +72,7 @@ public class Core : MonoSingleton<Core>
         if (IsDestroyPending) return; // a second root: the first one stays
         UpdateMonsters();
         monsters = PlayerPrefs.GetInt(TotalMonstersKey, 0);
-        ServiceProvider.NetworkTime?.Get(static _ => { });
+        TimeAPI.Get(static _ => { });
     }
 
     protected override void Start() => StartCoroutine(StartUp());
@@ -114,13 +114,13 @@ public class Core : MonoSingleton<Core>
 
     private void FinishStartUp()
     {
-        var attribution = ServiceProvider.Attribution;
+        var attribution = PlatformSdks.TokenAttribution;
         attribution?.GetAdvertisingId(advertisingId =>
-            ServiceProvider.Analytics?.SendEventToFirebase("user_adid", new Dictionary<string, object>
-            {
-                ["adjust_id"] = attribution.Adid ?? "",
-                ["custom_firebase_id"] = advertisingId ?? "",
-            }));
+            PlatformSdks.Analytics?.LogEvent("user_adid",
+            [
+                new AnalyticsParameter("adjust_id", attribution.Adid ?? ""),
+                new AnalyticsParameter("custom_firebase_id", advertisingId ?? ""),
+            ]));
         UpdateMonsters();
         if (_notification) _notification!.Init();
         if (_toyMachine) _toyMachine!.Init();
@@ -152,7 +152,7 @@ public class Core : MonoSingleton<Core>
         UpdateMonsters();
         TrackMonstersTenjin();
         TrackMonstersRecord();
-        ServiceProvider.GameServices?.ReportScore(monsters, GameplaySettings.MonstersLeaderboardId);
+        PlatformSdks.GameServicesClient?.ReportScore(monsters, GameplaySettings.MonstersLeaderboardId, null);
     }
 
     public void UpdateMonsters()
@@ -164,7 +164,7 @@ public class Core : MonoSingleton<Core>
     public void LogAdjustToysEvents(int val)
     {
         if (!ToysTokens.TryGetValue(val, out var token)) return;
-        if (!string.IsNullOrEmpty(token)) ServiceProvider.Attribution?.TrackEvent(token);
+        if (!string.IsNullOrEmpty(token)) PlatformSdks.TokenAttribution?.TrackEvent(token);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "pushed event {0} levels : token = {1}", val, token));
     }
 
@@ -173,8 +173,8 @@ public class Core : MonoSingleton<Core>
         if (!monstersAmountTenjin.Contains(monsters)) return;
         string count = monsters.ToString(CultureInfo.InvariantCulture);
         Log.Info(count + " CONTAINs TENJIN");
-        AnalyticsProvider.SendEventToTenjin("total _monsters_" + count);
-        if (monsters % 100 == 0) AnalyticsProvider.SendEvent("total_objects_counter", "total_toys", count);
+        ServiceProvider.Analytics?.SendEventToTenjin("total _monsters_" + count);
+        if (monsters % 100 == 0) ServiceProvider.Analytics?.SendEvent("total_objects_counter", "total_toys", count);
     }
 
     public void TrackMonstersRecord()
@@ -184,7 +184,7 @@ public class Core : MonoSingleton<Core>
         if (monsters < monstersAmountArray[index]) return;
         StorageModule.SetValue(MaxMonstersKey, index + 1);
         if (index + 1 < monstersAmountArray.Count)
-            AnalyticsProvider.SendEvent("total _monsters_" + monstersAmountArray[index + 1].ToString(CultureInfo.InvariantCulture));
+            ServiceProvider.Analytics?.SendEvent("total _monsters_" + monstersAmountArray[index + 1].ToString(CultureInfo.InvariantCulture));
     }
 
     private static List<int> BuildTenjinThresholds()

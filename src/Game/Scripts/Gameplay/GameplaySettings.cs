@@ -14,8 +14,8 @@ public static class GameplaySettings
     public const string ToysTokenPrefix = "toys_token_";
     public const string DepthTokenPrefix = "depth_token_";
 
-    public static string MonstersLeaderboardId => GameRun.Settings.GetString(MonstersLeaderboardKey, "local_total_monsters");
-    public static string DepthLeaderboardId => GameRun.Settings.GetString(DepthLeaderboardKey, "local_depth");
+    public static string MonstersLeaderboardId => EngineHost.Current.Options.Settings.GetString(MonstersLeaderboardKey, "local_total_monsters");
+    public static string DepthLeaderboardId => EngineHost.Current.Options.Settings.GetString(DepthLeaderboardKey, "local_depth");
 
     /// <summary>The token of a monster-count threshold.</summary>
     public static string ToysToken(int threshold) => Token(ToysTokenPrefix, 'm', threshold);
@@ -26,7 +26,7 @@ public static class GameplaySettings
     private static string Token(string prefix, char kind, int threshold)
     {
         string key = prefix + threshold.ToString(CultureInfo.InvariantCulture);
-        var settings = GameRun.Settings;
+        var settings = EngineHost.Current.Options.Settings;
         return settings.Has(key)
             ? settings.GetString(key)
             : kind + (threshold % 100000).ToString("D5", CultureInfo.InvariantCulture);

@@ -1,5 +1,4 @@
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
 using Klabo;
 using Vantle;
@@ -23,7 +22,7 @@ public class SessionController : MonoSingleton<SessionController>
     public IAudioAdController? odee;
 
     private SessionState _currentSessionState = SessionState.Idle;
-    private ILoyaltyOverlay? _loyaltyOverlay;
+    private ILoyaltyOverlaySdk? _loyaltyOverlay;
 
     private Action? _sessionStarted, _sessionIdle, _sessionFinished, _sessionReseted, _sessionReviveFail, _sessionRevived;
     private Action<SessionState>? _sessionStateChanged;
@@ -61,7 +60,7 @@ public class SessionController : MonoSingleton<SessionController>
         CreditFirstSession();
         IdleSession();
         ServiceProvider.Music?.PlayMusic("music", 0.6f, true);
-        _loyaltyOverlay = ServiceProvider.LoyaltyOverlay;
+        _loyaltyOverlay = PlatformSdks.LoyaltyOverlay;
         if (_loyaltyOverlay is not null) _loyaltyOverlay.EventReceived += OnLoyaltyEvent;
     }
 
@@ -113,7 +112,7 @@ public class SessionController : MonoSingleton<SessionController>
 
         Core.UI?.ScoreScreen?.Show();
         Core.Toys?.ActivateRandomToys();
-        ServiceProvider.LoyaltyOverlay?.Close();
+        PlatformSdks.LoyaltyOverlay?.Close();
         var ads = ServiceProvider.Ads;
         bool noAds = ads is not null && (ads.NoAdsIsActivated || ads.NoAdsOfferIsActivated);
         if (!noAds) odee?.ShowAd();
@@ -160,7 +159,7 @@ public class SessionController : MonoSingleton<SessionController>
 
     private void OnLoyaltyEvent(string eventText)
     {
-        if (eventText == "PROGRESS_METER_CLICK") AnalyticsProvider.SendEvent("PROGRESS_METER_CLICK");
+        if (eventText == "PROGRESS_METER_CLICK") ServiceProvider.Analytics?.SendEvent("PROGRESS_METER_CLICK");
     }
 
     protected override void OnDestroy()

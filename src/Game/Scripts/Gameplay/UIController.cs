@@ -1,6 +1,5 @@
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Input;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Tweening;
 using Grabbleton.Engine.UI;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 
 namespace Vantle;
 

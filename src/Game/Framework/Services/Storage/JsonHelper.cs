@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 
 /// <summary>Reads and writes JSON arrays wrapped in an object with one member "Items".</summary>
 public static class JsonHelper

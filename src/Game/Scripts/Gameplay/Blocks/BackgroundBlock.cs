@@ -2,6 +2,7 @@ using System.Globalization;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.Rendering.Text;
 
 /// <summary>
 /// One metre of the machine: its wall sprite, three decoration strips, the depth label, the

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Klabo;
 using Scripts.Utils;
 

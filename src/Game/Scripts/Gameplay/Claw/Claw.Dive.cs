@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.Tweening;

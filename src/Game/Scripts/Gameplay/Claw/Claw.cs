@@ -1,8 +1,8 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Input;
 using Grabbleton.Engine.Physics2D;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.Tweening;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
 
 /// <summary>Half the visible width of the main camera's view at a world depth.</summary>

@@ -9,7 +9,7 @@ using Color = Grabbleton.Engine.Rendering.Color;
 /// A seasonal collectible in the machine. It wanders between the screen edges like a toy until
 /// the claw touches it; then it is gone for good (the save file remembers it).
 /// </summary>
-public class ChristmasItem : MonoBehaviour
+public class ChristmasItem : MonoBehaviour, ITriggerEnterHandler
 {
     public const string ClawTag = "Claw";
     public const string KeyPrefix = "collect_christmas_";
@@ -56,14 +56,14 @@ public class ChristmasItem : MonoBehaviour
         t.Position = p;
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    public void OnTriggerEnter2D(Collider2D other)
     {
         // one touch takes it; a second contact in the same step must not report it twice
         if (_taken || !other.GameObject.CompareTag(ClawTag)) return;
         _taken = true;
         StorageModule.SetValue(StorageKey, 1);
         GameObject.SetActive(false);
-        AnalyticsProvider.SendEventToTenjin(KeyPrefix + itemName);
+        ServiceProvider.Analytics?.SendEventToTenjin(KeyPrefix + itemName);
         ServiceProvider.Sounds?.PlayFx(Sound);
         var money = (_floatingMoney ?? FloatingMoneyTemplate.Scene).Instantiate(Transform.Position);
         money.Init("", MoneyTextLife, MoneyWhite);

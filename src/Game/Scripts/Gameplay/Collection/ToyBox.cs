@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Tweening;
 using Grabbleton.Engine.UI;
 using Klabo;
@@ -165,7 +164,7 @@ public class ToyBox : MonoBehaviour
     public void LogClick(int count)
     {
         if (Array.IndexOf(ReportedClaims, count) < 0) return;
-        AnalyticsProvider.SendEvent("unique_collected_" + count.ToString(CultureInfo.InvariantCulture));
+        ServiceProvider.Analytics?.SendEvent("unique_collected_" + count.ToString(CultureInfo.InvariantCulture));
     }
 
     public void ChangeTutorialCoinsCount(int count)

@@ -1,6 +1,5 @@
 using System.Collections;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.Tweening;
 using Klabo;

@@ -1,4 +1,4 @@
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Timing;
 
 /// <summary>The game's clock: the engine's UTC time.</summary>
 public static class Times

@@ -1,4 +1,4 @@
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 
 /// <summary>One upgrade: its level and the fixed value and price tables the level indexes.</summary>
 public class Upgrade

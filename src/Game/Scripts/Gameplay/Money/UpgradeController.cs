@@ -139,7 +139,7 @@ public class UpgradeController : MonoBehaviour
             UpdateStorage();
             int newValue = upgrade.Value;
             LogAdjustEvents(type, newValue);
-            AnalyticsProvider.SendEvent("reached_upgrade", type.ToString(), newValue);
+            ServiceProvider.Analytics?.SendEvent("reached_upgrade", type.ToString(), newValue);
             UpdateView(0);
             if (type == UpgradeType.depth) AddDepthBlocks();
         }
@@ -171,12 +171,8 @@ public class UpgradeController : MonoBehaviour
 
     public void OnRVFreeToy(bool rewardReceived)
     {
-        if (!rewardReceived)
-        {
-            Log.Warning("OnRVFreeToy: Reward was not received!");
-            return;
-        }
-        AnalyticsProvider.SendEvent("RV_More_objects");
+        if (!RewardedVideo.Received(rewardReceived, nameof(OnRVFreeToy))) return;
+        ServiceProvider.Analytics?.SendEvent("RV_More_objects");
         ToysButton?.EnableFreeUpgrade(false);
         RaiseFreeLevel(_toyCountUpgrade);
         UpdateView(0);
@@ -185,12 +181,8 @@ public class UpgradeController : MonoBehaviour
 
     public void OnRVFreeDepth(bool rewardReceived)
     {
-        if (!rewardReceived)
-        {
-            Log.Warning("OnRVFreeDepth: Reward was not received!");
-            return;
-        }
-        AnalyticsProvider.SendEvent("RV_More_depth");
+        if (!RewardedVideo.Received(rewardReceived, nameof(OnRVFreeDepth))) return;
+        ServiceProvider.Analytics?.SendEvent("RV_More_depth");
         DepthButton?.EnableFreeUpgrade(false);
         RaiseFreeLevel(_depthUpgrade);
         UpdateView(0);
@@ -201,12 +193,8 @@ public class UpgradeController : MonoBehaviour
 
     public void OnRVFreeOffline(bool rewardReceived)
     {
-        if (!rewardReceived)
-        {
-            Log.Warning("OnRVFreeOffline: Reward was not received!");
-            return;
-        }
-        AnalyticsProvider.SendEvent("RV_Offline_Earnings");
+        if (!RewardedVideo.Received(rewardReceived, nameof(OnRVFreeOffline))) return;
+        ServiceProvider.Analytics?.SendEvent("RV_Offline_Earnings");
         OfflineButton?.EnableFreeUpgrade(false);
         RaiseFreeLevel(_offlineEarningUpgrade);
         UpdateStorage();
@@ -219,16 +207,16 @@ public class UpgradeController : MonoBehaviour
         switch (type)
         {
             case UpgradeType.toys:
-                if (value == 20) AnalyticsProvider.SendEvent("reached_toys_20");
+                if (value == 20) ServiceProvider.Analytics?.SendEvent("reached_toys_20");
                 break;
             case UpgradeType.depth:
-                ServiceProvider.GameServices?.ReportScore(value, GameplaySettings.DepthLeaderboardId);
+                PlatformSdks.GameServicesClient?.ReportScore(value, GameplaySettings.DepthLeaderboardId, null);
                 LogAdjustDepthEvents(value);
                 if (IsReportedDepth(value))
                 {
                     string depth = value.ToString(CultureInfo.InvariantCulture);
-                    AnalyticsProvider.SendEvent("reached_depth_id", "depth_id", depth);
-                    AnalyticsProvider.SendEventToTenjin("reached_depth_" + depth);
+                    ServiceProvider.Analytics?.SendEvent("reached_depth_id", "depth_id", depth);
+                    ServiceProvider.Analytics?.SendEventToTenjin("reached_depth_" + depth);
                 }
                 break;
         }
@@ -248,7 +236,7 @@ public class UpgradeController : MonoBehaviour
             Log.Info(string.Format(CultureInfo.InvariantCulture, "depth {0}: no attribution token set, not sent", val));
             return;
         }
-        ServiceProvider.Attribution?.TrackEvent(token);
+        PlatformSdks.TokenAttribution?.TrackEvent(token);
     }
 
     /// <summary>Adds the income earned since the stored time stamp and offers it once it passes 100.</summary>
@@ -296,7 +284,7 @@ public class UpgradeController : MonoBehaviour
             Log.Error($"UpgradeController: the free {button.Type} offer has the unknown placement \"{button.RVName}\".");
             return;
         }
-        ServiceProvider.Ads?.ShowRV(button.RVName, handler);
+        RewardedVideo.Show(button.RVName, handler);
     }
 
     private void RaiseFreeLevel(Upgrade upgrade)

@@ -8,7 +8,7 @@ using Klabo;
 using Vantle;
 using Color = Grabbleton.Engine.Rendering.Color;
 
-public partial class Toy
+public partial class Toy : ITriggerEnterHandler
 {
     public const string ClawTag = "Claw";
     public const float MoneyTextLife = 2f;
@@ -22,7 +22,7 @@ public partial class Toy
     /// </summary>
     public static readonly float[] HangSpread = [0f, -0.3f, 0.3f, -0.15f, 0.15f];
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    public void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.GameObject.CompareTag(ClawTag)) return;
         PickUpToy(other);

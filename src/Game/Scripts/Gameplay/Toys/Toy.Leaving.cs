@@ -95,6 +95,6 @@ public partial class Toy
     {
         int opened = StorageModule.GetValue(ToyKeys.OpenedToys, 0) + 1;
         StorageModule.SetValue(ToyKeys.OpenedToys, opened);
-        AnalyticsProvider.SendEvent(UniqueToysEvent, UniqueToysParameter, opened);
+        ServiceProvider.Analytics?.SendEvent(UniqueToysEvent, UniqueToysParameter, opened);
     }
 }

@@ -1,5 +1,5 @@
 using System.Collections;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Timing;
 using Klabo;
 

@@ -30,7 +30,7 @@ public partial class ToyController : MonoBehaviour
     private bool _haveGoodCaughtToy;
     private float _specialToySpawnChance = DefaultSpecialToySpawnChance;
     private float _badToySpawnChance = DefaultBadToySpawnChance;
-    private IRemoteConfig? _waitingConfig;
+    private BaseRemoteConfigProvider? _waitingConfig;
     private Action? _onFetchComplete;
     private ToyRules? _diveRules;
     private readonly List<BackgroundBlock> _blockScratch = new();

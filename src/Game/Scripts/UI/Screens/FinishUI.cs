@@ -1,6 +1,5 @@
 using System.Globalization;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.UI;
 using Klabo;
@@ -51,7 +50,7 @@ public class FinishUI : ClaimOfferUI
     /// <summary>Selector 1 pays the dive's money as it is; 2 and 3 ask for a rewarded video first.</summary>
     public override void ClaimMoney(int multiplier)
     {
-        ServiceProvider.LoyaltyOverlay?.Close();
+        PlatformSdks.LoyaltyOverlay?.Close();
         switch (multiplier)
         {
             case 1:
@@ -81,22 +80,17 @@ public class FinishUI : ClaimOfferUI
 
     private static void RequestVideo(string placement, Action<bool> onClosed)
     {
-        var ads = ServiceProvider.Ads;
-        if (ads is null || !ads.RVAvailable) return;
-        ads.ShowRV(placement, onClosed);
+        if (ServiceProvider.Ads is { RVAvailable: false }) return;
+        RewardedVideo.Show(placement, onClosed);
     }
 
     private void PayMultiplied(bool rewardReceived, string placement, string scoreEvent, string handler)
     {
-        if (!rewardReceived)
-        {
-            Log.Warning(handler + ": Reward was not received!");
-            return;
-        }
+        if (!RewardedVideo.Received(rewardReceived, handler)) return;
         MoneyController.AddMoney(_multiplier * MoneyController.SessionMoney);
         IdleSession();
-        AnalyticsProvider.SendEvent("watched_rv", "rv_name", placement);
-        AnalyticsProvider.SendEvent(scoreEvent);
+        ServiceProvider.Analytics?.SendEvent("watched_rv", "rv_name", placement);
+        ServiceProvider.Analytics?.SendEvent(scoreEvent);
     }
 
     /// <summary>The screen leaves only through a claim: the paid money flies off into the counter as it goes.</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
 using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.Tweening;
@@ -196,7 +195,7 @@ public class MainUI : UIGoup
     public void ShowTrophyRoom()
     {
         Core.UI?.TrophyScreen?.Show();
-        AnalyticsProvider.SendEvent("my_shop");
+        ServiceProvider.Analytics?.SendEvent("my_shop");
     }
 
     public void ShowAllObject() => MoveObjects(show: true, reset: false);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
 using Grabbleton.Engine.UI;
 using Klabo;
@@ -35,16 +34,15 @@ public class OfflineUI : ClaimOfferUI
     public override void ClaimMoney(int multiplier)
     {
         long amount = MoneyController.OfflineMoney;
-        var ads = ServiceProvider.Ads;
         switch (multiplier)
         {
             case 1:
                 MoneyController.AddMoney(amount);
                 break;
-            case 2 or 3 when ads is not null && ads.RVAvailable:
+            case 2 or 3 when ServiceProvider.Ads?.RVAvailable == true:
                 _offered = amount;
-                if (multiplier == 2) ads.ShowRV(DoublePlacement, OnRVDoubleOfflineCoins);
-                else ads.ShowRV(TriplePlacement, OnRVTripleOfflineCoins);
+                if (multiplier == 2) RewardedVideo.Show(DoublePlacement, OnRVDoubleOfflineCoins);
+                else RewardedVideo.Show(TriplePlacement, OnRVTripleOfflineCoins);
                 break;
         }
         PlayerPrefs.SetString(UpgradeController.OfflineAmountKey, "0");
@@ -58,13 +56,9 @@ public class OfflineUI : ClaimOfferUI
 
     private void PayOffered(bool rewardReceived, string placement, string handler)
     {
-        if (!rewardReceived)
-        {
-            Log.Warning(handler + ": Reward was not received!");
-            return;
-        }
+        if (!RewardedVideo.Received(rewardReceived, handler)) return;
         MoneyController.AddMoney(_multiplier * _offered);
         _offered = 0;
-        AnalyticsProvider.SendEvent("watched_rv", "rv_name", placement);
+        ServiceProvider.Analytics?.SendEvent("watched_rv", "rv_name", placement);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Tweening;
 using Grabbleton.Engine.UI;
 using Klabo;
@@ -79,26 +79,24 @@ public class ReviveUI : UIGoup
     /// <summary>The video button.</summary>
     public void ShowRV()
     {
-        var ads = ServiceProvider.Ads;
-        if (ads is null || !ads.RVAvailable) return;
+        if (!VideoAvailable) return;
         _reviveProgress?.Kill();
         HideReviveUI();
         _reviveRV = true;
-        ads.ShowRV(RevivePlacement, OnRVRevive);
+        RewardedVideo.Show(RevivePlacement, OnRVRevive);
     }
 
     public void OnRVRevive(bool rewardReceived)
     {
-        if (rewardReceived)
+        if (RewardedVideo.Received(rewardReceived, nameof(OnRVRevive)))
         {
             _reviveRV = false;
             if (SessionController.HasInstance) SessionController.Instance!.ReviveSession();
-            AnalyticsProvider.SendEvent("watched_rv", "rv_name", RevivePlacement);
+            ServiceProvider.Analytics?.SendEvent("watched_rv", "rv_name", RevivePlacement);
             return;
         }
         HideFail();
         _reviveRV = false;
-        Log.Warning("OnRVRevive: Reward was not received!");
     }
 
     /// <summary>The offer is not taken: the dive goes on with the failed revive's toy loss.</summary>

@@ -1,4 +1,4 @@
-namespace Grabbleton.Engine.Platform;
+namespace Grabbleton.Engine.Timing;
 
 /// <summary>Source of the current UTC time; injected so tests and replays control it.</summary>
 public interface IClock
@@ -21,5 +21,8 @@ public sealed class ManualClock(DateTime startUtc) : IClock
 /// <summary>Static view of the running engine's clock.</summary>
 public static class Clock
 {
-    public static DateTime UtcNow => Core.EngineHost.Current.Clock.UtcNow;
+    /// <summary>The clock of the engine created last; null before any engine runs.</summary>
+    internal static IClock? Current { get; set; }
+
+    public static DateTime UtcNow => (Current ?? throw new InvalidOperationException("No engine is running.")).UtcNow;
 }

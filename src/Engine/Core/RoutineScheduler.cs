@@ -1,8 +1,7 @@
 using System.Collections;
-using Grabbleton.Engine.Core;
-using Grabbleton.Engine.Platform;
+using Grabbleton.Engine.Timing;
 
-namespace Grabbleton.Engine.Timing;
+namespace Grabbleton.Engine.Core;
 
 /// <summary>Steps timed routines at their waiting points of the frame.</summary>
 public sealed class RoutineScheduler

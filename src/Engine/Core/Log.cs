@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
-using Grabbleton.Engine.Core;
 
-namespace Grabbleton.Engine.Platform;
+namespace Grabbleton.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error, Exception }
 

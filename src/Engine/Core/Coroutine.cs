@@ -1,7 +1,7 @@
 using System.Collections;
-using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Timing;
 
-namespace Grabbleton.Engine.Timing;
+namespace Grabbleton.Engine.Core;
 
 /// <summary>A running timed routine. Another routine can yield it to wait for its end.</summary>
 public sealed class Coroutine : YieldInstruction

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Grabbleton.Engine.UI;
-
-namespace Grabbleton.Engine.Rendering;
+namespace Grabbleton.Engine.Rendering.Text;
 
 /// <summary>
 /// A text label standing in the world at its object's position, always facing the screen, sized

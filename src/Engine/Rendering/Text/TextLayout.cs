@@ -1,7 +1,5 @@
 using System.Numerics;
-using Grabbleton.Engine.Rendering;
-
-namespace Grabbleton.Engine.UI;
+namespace Grabbleton.Engine.Rendering.Text;
 
 public enum TextAnchor
 {
@@ -34,11 +32,11 @@ internal sealed class TextLayout
     public float Width { get; private set; }
     public float Height { get; private set; }
 
-    /// <summary>Breaks the parsed text into lines (wrapping at <paramref name="wrapWidth"/> when set) and places the runs in <paramref name="rect"/>.</summary>
-    public void Build(Font font, float baseSize, Rect rect, bool wrap, float lineSpacing, TextAnchor alignment, VerticalOverflow overflow)
+    /// <summary>Breaks the parsed text into lines (wrapping at the width when <paramref name="wrap"/> is set) and places the runs in the rectangle from <paramref name="topLeft"/> (y up) of <paramref name="area"/>.</summary>
+    public void Build(Font font, float baseSize, Vector2 topLeft, Vector2 area, bool wrap, float lineSpacing, TextAnchor alignment, VerticalOverflow overflow)
     {
         Runs.Clear();
-        BreakLines(font, wrap ? rect.Width : float.PositiveInfinity);
+        BreakLines(font, wrap ? area.X : float.PositiveInfinity);
         int h = (int)alignment % 3, v = (int)alignment / 3;
 
         // line metrics first: truncation and vertical alignment need the total height
@@ -48,20 +46,20 @@ internal sealed class TextLayout
         for (int l = 0; l < lineCount; l++)
         {
             LineMetrics(font, baseSize, l, lineSpacing, out _, out float height);
-            if (overflow == VerticalOverflow.Truncate && total + height > rect.Height + 0.01f) { lineCount = l; break; }
+            if (overflow == VerticalOverflow.Truncate && total + height > area.Y + 0.01f) { lineCount = l; break; }
             heights[l] = height;
             total += height;
         }
-        float top = v switch { 0 => 0f, 1 => (rect.Height - total) * 0.5f, _ => rect.Height - total };
+        float top = v switch { 0 => 0f, 1 => (area.Y - total) * 0.5f, _ => area.Y - total };
 
-        float lineTop = rect.YMax - top;
+        float lineTop = topLeft.Y - top;
         for (int l = 0; l < lineCount; l++)
         {
             var (start, end) = _lines[l];
             LineMetrics(font, baseSize, l, lineSpacing, out float ascent, out _);
             float lineWidth = MeasureRange(font, start, TrimEnd(start, end));
             widest = MathF.Max(widest, lineWidth);
-            float x = rect.XMin + h switch { 0 => 0f, 1 => (rect.Width - lineWidth) * 0.5f, _ => rect.Width - lineWidth };
+            float x = topLeft.X + h switch { 0 => 0f, 1 => (area.X - lineWidth) * 0.5f, _ => area.X - lineWidth };
             int s = start;
             while (s < end)
             {

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Grabbleton.Engine.Rendering;
-
-namespace Grabbleton.Engine.UI;
+namespace Grabbleton.Engine.Rendering.Text;
 
 /// <summary>Style of a span of characters: tag colour (none = the label's colour), bold, size, link.</summary>
 internal readonly record struct TextStyle(Color? Color, bool Bold, bool Italic, float Size, int Link);

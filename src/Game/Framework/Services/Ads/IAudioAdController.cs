@@ -1,0 +1,7 @@
+namespace Vantle;
+
+/// <summary>The audio-ad format shown when a dive starts.</summary>
+public interface IAudioAdController
+{
+    void ShowAd();
+}

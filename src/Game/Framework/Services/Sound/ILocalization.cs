@@ -1,0 +1,7 @@
+namespace Vantle;
+
+/// <summary>The sound library's voice-clip store, loaded once before any sound plays.</summary>
+public interface ILocalization
+{
+    void StaticAwake();
+}

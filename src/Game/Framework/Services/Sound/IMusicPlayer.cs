@@ -1,0 +1,7 @@
+namespace Vantle;
+
+/// <summary>The sound library's music channel.</summary>
+public interface IMusicPlayer
+{
+    void PlayMusic(string name, float volume = 1f, bool loop = true);
+}

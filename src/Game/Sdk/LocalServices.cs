@@ -1,0 +1,180 @@
+using Controller.TimeAPI;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Hosting;
+using Grabbleton.Engine.Platform;
+using Quillfen.Audio;
+using Vantle;
+using TimeProvider = Scripts.TimeProvider;
+
+namespace Grabbleton.Game.Sdk;
+
+/// <summary>
+/// Installs the services of a run: makes the service root (the persistent "ServiceContainer"
+/// object with the <see cref="ServiceProvider"/>), fills every slot with the stand-in of the
+/// profile or with the caller's override, logs one line naming the slots left empty, and then
+/// lets the root start. The engine's build settings decide every key and address: the local
+/// profile is in force when there are none, the live profile when a settings file gave them.
+/// </summary>
+public static class LocalServices
+{
+    public const string RootName = "ServiceContainer";
+
+    public const string TenjinApiKeySetting = "tenjin_api_key";
+    public const string GdprConsentEnabledSetting = "gdpr_consent_enabled";
+    public const string ForceShowGdprWindowSetting = "force_show_gdpr_window";
+    public const string GdprApplicableSetting = "gdpr_applicable";
+    public const string FallbackInterSetting = "ads_fallback_inter";
+    public const string FallbackRvSetting = "ads_fallback_rv";
+    public const string FallbackBannerSetting = "ads_fallback_banner";
+    public const string TimeServiceSetting = "time_service_url";
+    public const string TimeServiceByIpSetting = "time_service_ip_url";
+
+    /// <summary>Installs once per engine; a second call logs an error and returns the root already there.</summary>
+    public static ServiceProvider Install(EngineHost host, ServiceOverrides? overrides = null)
+    {
+        var settings = host.Options.Settings;
+        if (ServiceProvider.HasInstance)
+        {
+            Log.Error("LocalServices.Install: the services are installed already; the second installation is ignored.");
+            return ServiceProvider.Instance!;
+        }
+        overrides ??= new ServiceOverrides();
+        var root = new GameObject(RootName);
+        root.SetActive(false); // the root's start-up runs when it is switched on, with every slot filled
+        EngineObject.DontDestroyOnLoad(root);
+        ServiceContainer.container = root;
+
+        // First on the object: the root's start-up already reports through the SDKs.
+        var sdks = root.AddComponent<PlatformSdks>();
+        FillSdks(sdks, host, overrides);
+
+        var provider = root.AddComponent<ServiceProvider>();
+        provider._dontDestroyOnLoad = true;
+        provider._gdprApplicable = settings.GetBool(GdprApplicableSetting);
+        provider._fallbackInterAdUnit = settings.GetString(FallbackInterSetting, "local_inter");
+        provider._fallbackRvAdUnit = settings.GetString(FallbackRvSetting, "local_rv");
+        provider._fallbackBannerAdUnit = settings.GetString(FallbackBannerSetting, "local_banner");
+        FillServices(provider, root, settings, overrides, sdks);
+        // A preloader means a preloader scene: start-up loads the main scene behind it.
+        provider._utilizePreloaderScene = provider._preloader;
+        provider._sounds = overrides.Sounds;
+        provider._music = overrides.Music;
+        provider._localization = overrides.Localization;
+        TimeAPI.getPathAWS = settings.GetString(TimeServiceSetting);
+        TimeAPI.getPath = settings.GetString(TimeServiceByIpSetting);
+
+        var empty = EmptySlots(provider, sdks);
+        string profile = settings.Keys.Count == 0 ? "local" : "live";
+        Log.Info(empty.Count == 0
+            ? $"Services ({profile} profile): every slot is installed."
+            : $"Services ({profile} profile): not installed: {string.Join(", ", empty)}.");
+
+        root.SetActive(true);
+        return provider;
+    }
+
+    private static void FillSdks(PlatformSdks sdks, EngineHost host, ServiceOverrides overrides)
+    {
+        AnalyticsJournal? journal = null;
+        AnalyticsJournal Journal()
+        {
+            if (journal is not null) return journal;
+            journal = new AnalyticsJournal(host.Options.DataDirectory, () => host.Clock.UtcNow);
+            host.ApplicationQuitting += journal.Dispose;
+            return journal;
+        }
+
+        sdks._analytics = overrides.AnalyticsSdk ?? new JournalAnalyticsSdk(Journal());
+        sdks._engineAnalytics = overrides.EngineAnalytics ?? new JournalEngineAnalytics(Journal());
+        sdks._crashReporter = overrides.CrashReporter;
+        sdks._nameAttribution = overrides.NameAttribution ?? new JournalNameAttribution(Journal());
+        sdks._tokenAttribution = overrides.TokenAttribution
+            ?? new JournalTokenAttribution(Journal(), host.Platform.Dispatcher, () => host.Platform.Device.UniqueIdentifier);
+        sdks._mediation = overrides.Mediation;
+        sdks._audioAds = overrides.AudioAds;
+        sdks._remoteConfigService = overrides.RemoteConfigService;
+        sdks._timeWebService = overrides.TimeWebService;
+        sdks._gameServicesClient = overrides.GameServicesClient;
+        sdks._loyaltyOverlay = overrides.LoyaltyOverlay;
+    }
+
+    private static void FillServices(ServiceProvider provider, GameObject root, IBuildSettings settings, ServiceOverrides overrides, PlatformSdks sdks)
+    {
+        provider._preloader = Make(overrides.Preloader, root, None<Preloader>);
+        provider._firebaseInitializer = Make(overrides.FirebaseInitializer, root, r =>
+            sdks._remoteConfigService is null ? r.AddComponent<BaseFirebaseInitializer>() : r.AddComponent<FirebaseInitializer>());
+        provider._analytics = Make(overrides.Analytics, root, static r => r.AddComponent<AnalyticsProvider>());
+        provider._remoteConfig = Make(overrides.RemoteConfig, root, static r => r.AddComponent<BaseRemoteConfigProvider>());
+        provider._gameServices = Make(overrides.GameServices, root, None<BaseGameServicesProvider>);
+        provider._dateTimeModule = Make(overrides.DateTimeModule, root, None<DateTimeModule>);
+        provider._ads = Make(overrides.Ads, root, None<AdsProvider>);
+        provider._admobPrvider = Make(overrides.AdsAdapter, root, None<AdsProvider>);
+        provider._timeProvider = Make(overrides.TimeProvider, root, static r => r.AddComponent<TimeProvider>());
+
+        if (provider._analytics) provider._analytics!._settings = AnalyticsSettingsOf(settings);
+        if (provider._remoteConfig) provider._remoteConfig!._buildSettings = settings;
+        var adsSettings = AdsSettingsOf(settings);
+        if (provider._ads) provider._ads!._settings = adsSettings;
+        if (provider._admobPrvider) provider._admobPrvider!._settings = adsSettings;
+    }
+
+    private static T? Make<T>(Func<GameObject, T?>? chosen, GameObject root, Func<GameObject, T?> standIn) where T : Component =>
+        (chosen ?? standIn)(root);
+
+    private static T? None<T>(GameObject root) where T : Component => null;
+
+    private static AnalyticsSettings AnalyticsSettingsOf(IBuildSettings settings) => new()
+    {
+        _tenjinApiKey = settings.GetString(TenjinApiKeySetting, "local"),
+        _gdprConsentEnabled = settings.GetBool(GdprConsentEnabledSetting),
+        _forceShowGdprWindow = settings.GetBool(ForceShowGdprWindowSetting),
+    };
+
+    private static AdsSettings AdsSettingsOf(IBuildSettings settings) => new()
+    {
+        _androidInterAdUnitId = settings.GetString("ads_inter_unit_android", "local_inter"),
+        _androidRVAdUnitId = settings.GetString("ads_rv_unit_android", "local_rv"),
+        _androidBannerAdUnitId = settings.GetString("ads_banner_unit_android", "local_banner"),
+        _iosInterAdUnitId = settings.GetString("ads_inter_unit_ios", "local_inter"),
+        _iosRVAdUnitId = settings.GetString("ads_rv_unit_ios", "local_rv"),
+        _iosBannerAdUnitId = settings.GetString("ads_banner_unit_ios", "local_banner"),
+        _bannerDisabled = settings.GetBool("ads_banner_disabled"),
+        _sdkKey = settings.GetString("mediation_sdk_key", "local"),
+        _androidAppId = settings.GetString("ads_app_id_android", "local"),
+        _iosAppId = settings.GetString("ads_app_id_ios", "local"),
+    };
+
+    /// <summary>The slots still empty, by the names a reader of the log knows them by.</summary>
+    private static List<string> EmptySlots(ServiceProvider p, PlatformSdks s)
+    {
+        var empty = new List<string>();
+        void Check(bool filled, string name)
+        {
+            if (!filled) empty.Add(name);
+        }
+        Check(p._preloader, "preloader");
+        Check(p._firebaseInitializer, "app initialiser");
+        Check(p._analytics, "analytics");
+        Check(p._remoteConfig, "remote config");
+        Check(p._ads, "ads");
+        Check(p._admobPrvider, "mediation adapter");
+        Check(p._gameServices, "leaderboards");
+        Check(p._dateTimeModule, "sessions");
+        Check(p._timeProvider, "time provider");
+        Check(s._analytics is not null, "analytics SDK");
+        Check(s._engineAnalytics is not null, "engine analytics");
+        Check(s._crashReporter is not null, "crash reporter");
+        Check(s._nameAttribution is not null, "name attribution SDK");
+        Check(s._tokenAttribution is not null, "token attribution SDK");
+        Check(s._mediation is not null, "ad mediation SDK");
+        Check(s._audioAds is not null, "audio-ad SDK");
+        Check(s._remoteConfigService is not null, "remote config service");
+        Check(s._timeWebService is not null, "time web service");
+        Check(s._gameServicesClient is not null, "game-services client");
+        Check(s._loyaltyOverlay is not null, "loyalty overlay");
+        Check(p._sounds is not null, "sound effects");
+        Check(p._music is not null, "music");
+        Check(p._localization is not null, "voice clips");
+        return empty;
+    }
+}

@@ -1,0 +1,41 @@
+using Grabbleton.Engine.Core;
+using TimeProvider = Scripts.TimeProvider;
+using Vantle;
+
+namespace Grabbleton.Game.Sdk;
+
+/// <summary>
+/// What a caller (a test, a tool) puts in place of the profile's choice. A service is made by a
+/// factory on the service root's object; a factory that returns null leaves its slot empty. An
+/// SDK or sound slot given here replaces the profile's stand-in; one left null keeps it.
+/// </summary>
+public sealed class ServiceOverrides
+{
+    public Func<GameObject, Preloader?>? Preloader { get; set; }
+    public Func<GameObject, BaseFirebaseInitializer?>? FirebaseInitializer { get; set; }
+    public Func<GameObject, AnalyticsProvider?>? Analytics { get; set; }
+    public Func<GameObject, BaseRemoteConfigProvider?>? RemoteConfig { get; set; }
+    public Func<GameObject, BaseGameServicesProvider?>? GameServices { get; set; }
+    public Func<GameObject, DateTimeModule?>? DateTimeModule { get; set; }
+    /// <summary>The ads provider active from the start.</summary>
+    public Func<GameObject, AdsProvider?>? Ads { get; set; }
+    /// <summary>The mediation adapter that becomes the active provider during start-up.</summary>
+    public Func<GameObject, AdsProvider?>? AdsAdapter { get; set; }
+    public Func<GameObject, TimeProvider?>? TimeProvider { get; set; }
+
+    public IAnalyticsSdk? AnalyticsSdk { get; set; }
+    public IEngineAnalytics? EngineAnalytics { get; set; }
+    public ICrashReporter? CrashReporter { get; set; }
+    public INameAttributionSdk? NameAttribution { get; set; }
+    public ITokenAttributionSdk? TokenAttribution { get; set; }
+    public IMediationSdk? Mediation { get; set; }
+    public IAudioAdSdk? AudioAds { get; set; }
+    public IRemoteConfigService? RemoteConfigService { get; set; }
+    public ITimeWebService? TimeWebService { get; set; }
+    public IGameServicesClient? GameServicesClient { get; set; }
+    public ILoyaltyOverlaySdk? LoyaltyOverlay { get; set; }
+
+    public ISoundEffects? Sounds { get; set; }
+    public IMusicPlayer? Music { get; set; }
+    public ILocalization? Localization { get; set; }
+}
