@@ -27,7 +27,11 @@ public sealed class EngineFixture : IDisposable
             Settings = settings ?? EmptyBuildSettings.Instance,
             Platform = platform ?? new PlatformSettings(),
         });
+        Host.Platform.Connectivity = Connectivity;
     }
+
+    /// <summary>What the engine's connectivity probes meet: no real network in a test.</summary>
+    public FakeConnectivity Connectivity { get; } = new();
 
     public HeadlessRunner Runner { get; }
     public EngineHost Host => Runner.Host;

@@ -11,7 +11,7 @@ public interface IConnectivityProbe
 {
     bool IsNetworkAvailable { get; }
 
-    /// <summary>True when an echo reply came back within the timeout. Never throws.</summary>
+    /// <summary>True when an echo reply came back within the timeout. Returns at once, never throws.</summary>
     Task<bool> PingAsync(string address, int timeoutMs);
 }
 
@@ -26,7 +26,10 @@ public sealed class SystemConnectivityProbe : IConnectivityProbe
         }
     }
 
-    public async Task<bool> PingAsync(string address, int timeoutMs)
+    // Without raw-socket rights the runtime starts the system's ping program, which would stall the caller.
+    public Task<bool> PingAsync(string address, int timeoutMs) => Task.Run(() => PingNowAsync(address, timeoutMs));
+
+    private static async Task<bool> PingNowAsync(string address, int timeoutMs)
     {
         try
         {
@@ -59,7 +62,7 @@ public static class Connectivity
     /// </summary>
     public static Task<bool> PingAsync(string address, int timeoutMs)
     {
-        if (string.IsNullOrWhiteSpace(address) || (!IPAddress.TryParse(address, out _) && Uri.CheckHostName(address) != UriHostNameType.Dns))
+        if (!IsProbeAddress(address))
         {
             Log.Warning($"Connectivity: refused to probe '{address}': not an IP address or host name.");
             return Task.FromResult(false);
@@ -67,4 +70,8 @@ public static class Connectivity
         var services = Services;
         return services.Dispatcher.Deliver(services.Connectivity.PingAsync(address, Math.Clamp(timeoutMs, 1, MaxTimeoutMs)));
     }
+
+    /// <summary>An IP address or a host name: nothing a probe could take as an option or a command.</summary>
+    public static bool IsProbeAddress(string? address) =>
+        !string.IsNullOrWhiteSpace(address) && (IPAddress.TryParse(address, out _) || Uri.CheckHostName(address) == UriHostNameType.Dns);
 }

@@ -6,6 +6,9 @@ namespace Grabbleton.Game.Sdk;
 public sealed class JournalEngineAnalytics(AnalyticsJournal journal) : IEngineAnalytics
 {
     public const string Channel = "engine";
+    public const string InitializedEvent = "initialized";
+
+    private bool _initialized;
 
     public bool Enabled { get; set; } = true;
     // No device statistics or performance reports are gathered locally; the switches are kept for whoever reads them.
@@ -19,5 +22,11 @@ public sealed class JournalEngineAnalytics(AnalyticsJournal journal) : IEngineAn
         if (Enabled) journal.Append(Channel, name, payload);
     }
 
-    public void ResumeInitialization() { }
+    /// <summary>The service starts once per run, when consent lets it.</summary>
+    public void ResumeInitialization()
+    {
+        if (_initialized || !Enabled) return;
+        _initialized = true;
+        journal.Append(Channel, InitializedEvent);
+    }
 }

@@ -28,6 +28,9 @@ public static class LocalServices
     public const string FallbackBannerSetting = "ads_fallback_banner";
     public const string TimeServiceSetting = "time_service_url";
     public const string TimeServiceByIpSetting = "time_service_ip_url";
+    /// <summary>The connectivity checker's three probe addresses.</summary>
+    public static readonly string[] ProbeAddressSettings = ["probe_ip1", "probe_ip2", "probe_ip3"];
+    public const string LocalProbeAddress = "127.0.0.1";
 
     /// <summary>Installs once per engine; a second call logs an error and returns the root already there.</summary>
     public static ServiceProvider Install(EngineHost host, ServiceOverrides? overrides = null)
@@ -44,9 +47,14 @@ public static class LocalServices
         EngineObject.DontDestroyOnLoad(root);
         ServiceContainer.container = root;
 
-        // First on the object: the root's start-up already reports through the SDKs.
+        // First on the object: the root's start-up already reports through the SDKs and asks the checker.
         var sdks = root.AddComponent<PlatformSdks>();
-        FillSdks(sdks, host, overrides);
+        var journal = FillSdks(sdks, host, overrides);
+        if (journal is not null) root.AddComponent<JournalWriter>()._journal = journal;
+        AnalyticsProvider.DisableEngineAnalyticsUntilConsent(sdks._engineAnalytics);
+        AddInternetChecker(root, settings);
+        root.AddComponent<GAInitializer>();
+        root.AddComponent<FAN_Init>();
 
         var provider = root.AddComponent<ServiceProvider>();
         provider._dontDestroyOnLoad = true;
@@ -73,7 +81,8 @@ public static class LocalServices
         return provider;
     }
 
-    private static void FillSdks(PlatformSdks sdks, EngineHost host, ServiceOverrides overrides)
+    /// <summary>Fills the SDK slots; the analytics journal when a stand-in writes to it, else null.</summary>
+    private static AnalyticsJournal? FillSdks(PlatformSdks sdks, EngineHost host, ServiceOverrides overrides)
     {
         AnalyticsJournal? journal = null;
         AnalyticsJournal Journal()
@@ -84,18 +93,50 @@ public static class LocalServices
             return journal;
         }
 
+        var dispatcher = host.Platform.Dispatcher;
         sdks._analytics = overrides.AnalyticsSdk ?? new JournalAnalyticsSdk(Journal());
         sdks._engineAnalytics = overrides.EngineAnalytics ?? new JournalEngineAnalytics(Journal());
-        sdks._crashReporter = overrides.CrashReporter;
+        sdks._crashReporter = overrides.CrashReporter ?? ListeningCrashReporter(host, Journal());
         sdks._nameAttribution = overrides.NameAttribution ?? new JournalNameAttribution(Journal());
         sdks._tokenAttribution = overrides.TokenAttribution
-            ?? new JournalTokenAttribution(Journal(), host.Platform.Dispatcher, () => host.Platform.Device.UniqueIdentifier);
+            ?? new JournalTokenAttribution(Journal(), dispatcher, () => host.Platform.Device.UniqueIdentifier);
+        sdks._gameAnalytics = overrides.GameAnalytics ?? new JournalGameAnalytics(Journal(), dispatcher);
+        sdks._adNetwork = overrides.AdNetwork ?? new JournalAdNetwork(Journal(), dispatcher);
         sdks._mediation = overrides.Mediation;
         sdks._audioAds = overrides.AudioAds;
         sdks._remoteConfigService = overrides.RemoteConfigService;
         sdks._timeWebService = overrides.TimeWebService;
         sdks._gameServicesClient = overrides.GameServicesClient;
         sdks._loyaltyOverlay = overrides.LoyaltyOverlay;
+        return journal;
+    }
+
+    /// <summary>The crash reporter hears the log until the quit; its journal closes after it.</summary>
+    private static JournalCrashReporter ListeningCrashReporter(EngineHost host, AnalyticsJournal journal)
+    {
+        var reporter = new JournalCrashReporter(journal);
+        Log.AddSink(reporter);
+        host.ApplicationQuitting += () => Log.RemoveSink(reporter);
+        return reporter;
+    }
+
+    /// <summary>The local profile probes this machine; the live one the settings' addresses or the public resolvers.</summary>
+    private static void AddInternetChecker(GameObject root, IBuildSettings settings)
+    {
+        var checker = root.AddComponent<InternetChecker>();
+        bool local = settings.Keys.Count == 0;
+        checker.IP1 = ProbeAddress(settings, 0, local ? LocalProbeAddress : checker.IP1);
+        checker.IP2 = ProbeAddress(settings, 1, local ? LocalProbeAddress : checker.IP2);
+        checker.IP3 = ProbeAddress(settings, 2, local ? LocalProbeAddress : checker.IP3);
+    }
+
+    private static string ProbeAddress(IBuildSettings settings, int index, string fallback)
+    {
+        string key = ProbeAddressSettings[index];
+        string value = settings.GetString(key, fallback);
+        if (Connectivity.IsProbeAddress(value)) return value;
+        Log.Error($"LocalServices: setting \"{key}\" = \"{value}\" is not an IP address or host name; the probe uses {fallback}.");
+        return fallback;
     }
 
     private static void FillServices(ServiceProvider provider, GameObject root, IBuildSettings settings, ServiceOverrides overrides, PlatformSdks sdks)
@@ -166,6 +207,8 @@ public static class LocalServices
         Check(s._crashReporter is not null, "crash reporter");
         Check(s._nameAttribution is not null, "name attribution SDK");
         Check(s._tokenAttribution is not null, "token attribution SDK");
+        Check(s._gameAnalytics is not null, "second analytics SDK");
+        Check(s._adNetwork is not null, "ad-network SDK");
         Check(s._mediation is not null, "ad mediation SDK");
         Check(s._audioAds is not null, "audio-ad SDK");
         Check(s._remoteConfigService is not null, "remote config service");

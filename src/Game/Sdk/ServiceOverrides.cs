@@ -28,6 +28,8 @@ public sealed class ServiceOverrides
     public ICrashReporter? CrashReporter { get; set; }
     public INameAttributionSdk? NameAttribution { get; set; }
     public ITokenAttributionSdk? TokenAttribution { get; set; }
+    public IGameAnalyticsSdk? GameAnalytics { get; set; }
+    public IAdNetworkSdk? AdNetwork { get; set; }
     public IMediationSdk? Mediation { get; set; }
     public IAudioAdSdk? AudioAds { get; set; }
     public IRemoteConfigService? RemoteConfigService { get; set; }

@@ -60,6 +60,21 @@ public sealed class RecordingAnalyticsSdk : IAnalyticsSdk
     public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
 }
 
+public sealed class RecordingCrashReporter : ICrashReporter
+{
+    public bool CollectionEnabled { get; set; } = true;
+}
+
+/// <summary>The second analytics SDK and the ad-network SDK, which the game only starts: what they were asked, in order.</summary>
+public sealed class RecordingStartedSdks : IGameAnalyticsSdk, IAdNetworkSdk
+{
+    public List<string> Calls { get; } = new();
+
+    void IGameAnalyticsSdk.Initialize() => Calls.Add("game analytics: initialize");
+    void IAdNetworkSdk.Initialize() => Calls.Add("ad network: initialize");
+    public void SetDataProcessingOptions(IReadOnlyList<string> options) => Calls.Add($"ad network: options [{string.Join(",", options)}]");
+}
+
 public sealed class RecordingAttribution : ITokenAttributionSdk
 {
     public List<string> Tokens { get; } = new();
@@ -136,6 +151,9 @@ public sealed class Services
             EngineAnalytics = Analytics,
             NameAttribution = Analytics,
             TokenAttribution = Attribution,
+            CrashReporter = CrashReporter,
+            GameAnalytics = Started,
+            AdNetwork = Started,
             GameServicesClient = Leaderboards,
             GameServices = root => GameServices = root.AddComponent<RecordingGameServices>(),
             Ads = root =>
@@ -150,6 +168,8 @@ public sealed class Services
     public RecordingAnalytics Analytics { get; } = new();
     public RecordingAnalyticsSdk AnalyticsSdk { get; } = new();
     public RecordingAttribution Attribution { get; } = new();
+    public RecordingCrashReporter CrashReporter { get; } = new();
+    public RecordingStartedSdks Started { get; } = new();
     public RecordingLeaderboards Leaderboards { get; } = new();
     public RecordingGameServices GameServices { get; private set; } = null!;
     public FakeAds Ads { get; private set; } = null!;

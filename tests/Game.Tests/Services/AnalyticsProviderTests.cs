@@ -7,11 +7,6 @@ namespace Grabbleton.Game.Tests.ServiceTests;
 
 public class AnalyticsProviderTests
 {
-    private sealed class RecordingCrashReporter : ICrashReporter
-    {
-        public bool CollectionEnabled { get; set; } = true;
-    }
-
     [Theory]
     [InlineData("some event", null, null, "A:someevent", "D:someevent")]
     [InlineData("watched_rv", "rv_name", "RV_Revive", "A:watched_rv{rv_name=RV_Revive(String)}", "D:watched_rv{rv_name=RV_Revive(String)}")]
@@ -48,8 +43,8 @@ public class AnalyticsProviderTests
     public void Opting_out_and_in_switches_every_collector_and_in_resumes_the_engine_analytics()
     {
         using var f = new EngineFixture();
-        var crashes = new RecordingCrashReporter();
-        var services = Services.Install(s => s.Overrides.CrashReporter = crashes);
+        var services = Services.Install();
+        var crashes = services.CrashReporter;
         var engine = services.Analytics;
         int resumedAtStart = engine.Resumed;
         var analytics = ServiceProvider.Analytics!;

@@ -14,7 +14,7 @@ public class LocalServicesTests
     /// <summary>What the local profile leaves empty, in the order of the line.</summary>
     private static readonly string[] LocalEmpty =
     [
-        "preloader", "ads", "mediation adapter", "leaderboards", "sessions", "crash reporter", "ad mediation SDK",
+        "preloader", "ads", "mediation adapter", "leaderboards", "sessions", "ad mediation SDK",
         "audio-ad SDK", "remote config service", "time web service", "game-services client", "loyalty overlay",
         "sound effects", "music", "voice clips",
     ];
@@ -59,12 +59,13 @@ public class LocalServicesTests
         var lines = File.ReadAllLines(Path.Combine(f.DataDirectory, AnalyticsJournal.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         string Line(JsonElement e) => $"{e.GetProperty("channel").GetString()}:{e.GetProperty("name").GetString()} {e.GetProperty("params").GetRawText()}";
         long firstOpen = new DateTimeOffset(EngineFixture.StartUtc).ToUnixTimeSeconds();
+        // The engine's analytics collects nothing before consent is known; the analytics SDK gets the start once it is initialised.
         Assert.Equal(
             [
                 "analytics:loading_started {}",
-                "engine:loading_started {}",
                 $"analytics:set_user_property {{\"custom_first_open_time\":\"{firstOpen}\"}}",
                 "attribution:connect {}",
+                "engine:initialized {}",
             ],
             lines.Select(Line));
         Assert.All(lines, e => Assert.Equal("2026-06-01T12:00:00.000Z", e.GetProperty("t").GetString()));

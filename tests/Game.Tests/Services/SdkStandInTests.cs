@@ -45,6 +45,8 @@ public class SdkStandInTests
         using var f = new EngineFixture(settings: settings);
         var root = LocalServices.Install(f.Host);
         var analytics = ServiceProvider.Analytics!;
+        root.GdprAnalyticsConsentGranted = true;
+        root.GdprTenjinConsentGranted = true;
         analytics.SendEvent("before");
         analytics.SendEventToTenjin("named before");
         root.GdprAnalyticsConsentGranted = false;

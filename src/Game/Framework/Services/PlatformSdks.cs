@@ -12,6 +12,8 @@ public sealed class PlatformSdks : MonoSingleton<PlatformSdks>
     public ICrashReporter? _crashReporter;
     public INameAttributionSdk? _nameAttribution;
     public ITokenAttributionSdk? _tokenAttribution;
+    public IGameAnalyticsSdk? _gameAnalytics;
+    public IAdNetworkSdk? _adNetwork;
     public IMediationSdk? _mediation;
     public IAudioAdSdk? _audioAds;
     public IRemoteConfigService? _remoteConfigService;
@@ -28,6 +30,10 @@ public sealed class PlatformSdks : MonoSingleton<PlatformSdks>
     public static INameAttributionSdk? NameAttribution => Root?._nameAttribution;
     /// <summary>The attribution SDK of event tokens and device ids.</summary>
     public static ITokenAttributionSdk? TokenAttribution => Root?._tokenAttribution;
+    /// <summary>The second analytics SDK, only started.</summary>
+    public static IGameAnalyticsSdk? GameAnalytics => Root?._gameAnalytics;
+    /// <summary>The ad-network SDK, only started.</summary>
+    public static IAdNetworkSdk? AdNetwork => Root?._adNetwork;
     public static IMediationSdk? Mediation => Root?._mediation;
     public static IAudioAdSdk? AudioAds => Root?._audioAds;
     public static IRemoteConfigService? RemoteConfigService => Root?._remoteConfigService;

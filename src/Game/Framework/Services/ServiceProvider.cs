@@ -81,6 +81,7 @@ public partial class ServiceProvider : MonoSingleton<ServiceProvider>
 
     private IEnumerator StartUp()
     {
+        GetComponent<InternetChecker>()?.Init();
         AddProgress(StepProgress);
         var initializer = FirebaseInitializer;
         if (_utilizePreloaderScene && initializer is not null)

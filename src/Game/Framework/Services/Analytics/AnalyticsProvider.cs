@@ -8,30 +8,56 @@ namespace Vantle;
 /// The one way the game and the framework report what happens. An event (a name with optional
 /// parameters) goes to the analytics SDK, its values as texts, and to the engine's analytics as
 /// given, both without the blanks of its name; bare names go to the attribution SDK unchanged.
-/// It also carries the analytics and attribution consent switches the service root drives.
+/// While the internet is away events wait here, and until the analytics SDK is initialised its
+/// share waits too; both waits are stacks, so held events go out newest first. It also carries
+/// the analytics and attribution consent switches the service root drives.
 /// </summary>
 public class AnalyticsProvider : MonoBehaviour
 {
     public AnalyticsSettings _settings = new();
-    /// <summary>Attribution may be activated; the service root sets it once the ads are up.</summary>
-    public bool _wasTenjinFirstInitialization;
 
+    private readonly Stack<PendingEventData> _commonPendingEvents = new();
+    private readonly Stack<PendingEventData> _firebasePendingEvents = new();
     private readonly Dictionary<string, object> _payloadDictionary = new(2);
     private readonly StringBuilder _stringBuilder = new(100);
     private INameAttribution? _tenjin;
+    /// <summary>Attribution may be activated; the service root sets it once the ads are up.</summary>
+    public bool _wasTenjinFirstInitialization;
+
+    private BaseFirebaseInitializer? _initializer;
+    private bool _subscribed;
 
     public bool GdprConsentEnabled => _settings.GdprConsentEnabled;
     public bool ForceShowGdprWindow => _settings.ForceShowGdprWindow;
 
-    /// <summary>Called once by the service root at start-up.</summary>
-    public void Init() { }
+    private static bool FirebaseIsReady => ServiceProvider.FirebaseInitializer is { FirebaseIsReady: true };
+
+    /// <summary>
+    /// Run once when the app loads, before the first scene and before the service root is up:
+    /// the engine's analytics collects nothing until the player's consent is known.
+    /// </summary>
+    public static void DisableEngineAnalyticsUntilConsent(IEngineAnalytics? engine) => SetEngineCollection(engine, false);
+
+    /// <summary>Called once by the service root: listens for the internet and for the analytics SDK's initialisation.</summary>
+    public void Init()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        InternetChecker.InternetAvailabilityChanged += OnInternetAvailabilityChanged;
+        _initializer = ServiceProvider.FirebaseInitializer;
+        if (_initializer is null) return;
+        _initializer.FirebaseInitializationFinished += OnFirebaseInitializationFinished;
+        // Without a preloader scene the initialiser is made ready before this, without its event.
+        if (_initializer.FirebaseIsReady) SendFirebasePendingEvents();
+    }
 
     public void SendEvent(string name, Dictionary<string, object>? payload = null)
     {
 #if DEBUG
         LogEvent(name, payload);
 #endif
-        SendEventInternal(name, payload);
+        if (InternetChecker.InternetAvailable) SendEventInternal(name, payload);
+        else _commonPendingEvents.Push(new PendingEventData(name, payload));
     }
 
     /// <summary>One parameter; an absent value or an empty key sends the event without parameters.</summary>
@@ -100,10 +126,38 @@ public class AnalyticsProvider : MonoBehaviour
         if (!paused) ActivateTenjin(false);
     }
 
+    protected override void OnDestroy()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        InternetChecker.InternetAvailabilityChanged -= OnInternetAvailabilityChanged;
+        if (_initializer is not null) _initializer.FirebaseInitializationFinished -= OnFirebaseInitializationFinished;
+        _initializer = null;
+    }
+
+    private void OnInternetAvailabilityChanged(bool available)
+    {
+        if (!available) return;
+        ActivateTenjin(false);
+        while (_commonPendingEvents.TryPop(out var held)) SendEventInternal(held.Name, held.Payload);
+        if (FirebaseIsReady) SendFirebasePendingEvents();
+    }
+
+    private void OnFirebaseInitializationFinished(bool success)
+    {
+        if (success) SendFirebasePendingEvents();
+    }
+
+    private void SendFirebasePendingEvents()
+    {
+        while (_firebasePendingEvents.TryPop(out var held)) SendEventToFirebase(held.Name, held.Payload);
+    }
+
     private void SendEventInternal(string name, Dictionary<string, object>? payload)
     {
         name = RemoveBlanks(name);
-        SendEventToFirebase(name, payload);
+        if (FirebaseIsReady) SendEventToFirebase(name, payload);
+        else _firebasePendingEvents.Push(new PendingEventData(name, payload));
         PlatformSdks.EngineAnalytics?.CustomEvent(name, payload);
     }
 
@@ -126,7 +180,12 @@ public class AnalyticsProvider : MonoBehaviour
     {
         PlatformSdks.Analytics?.SetAnalyticsCollectionEnabled(on);
         if (PlatformSdks.CrashReporter is { } crashes) crashes.CollectionEnabled = on;
-        if (PlatformSdks.EngineAnalytics is not { } engine) return;
+        SetEngineCollection(PlatformSdks.EngineAnalytics, on);
+    }
+
+    private static void SetEngineCollection(IEngineAnalytics? engine, bool on)
+    {
+        if (engine is null) return;
         engine.Enabled = on;
         engine.DeviceStatsEnabled = on;
         engine.InitializeOnStartup = on;
