@@ -51,21 +51,13 @@ public sealed class AnalyticsJournal : IDisposable
     {
         lock (_gate)
         {
-            if (!BeginLine(channel, name, out int start)) return;
-            try
-            {
-                // The dictionaries the game sends are enumerated without boxing their enumerator.
-                if (parameters is Dictionary<string, object> dictionary)
-                    foreach (var (key, value) in dictionary) WriteValue(key, value);
-                else if (parameters is not null)
-                    foreach (var (key, value) in parameters) WriteValue(key, value);
-            }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-            {
-                DropLine(start, name, e);
-                return;
-            }
-            EndLine(start, name);
+            if (!BeginLine(channel, name)) return;
+            // The dictionaries the game sends are enumerated without boxing their enumerator.
+            if (parameters is Dictionary<string, object> dictionary)
+                foreach (var (key, value) in dictionary) WriteValue(key, value);
+            else if (parameters is not null)
+                foreach (var (key, value) in parameters) WriteValue(key, value);
+            EndLine();
         }
     }
 
@@ -73,17 +65,9 @@ public sealed class AnalyticsJournal : IDisposable
     {
         lock (_gate)
         {
-            if (!BeginLine(channel, name, out int start)) return;
-            try
-            {
-                for (int i = 0; i < parameters.Count; i++) WriteValue(parameters[i].Name, parameters[i].Value);
-            }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-            {
-                DropLine(start, name, e);
-                return;
-            }
-            EndLine(start, name);
+            if (!BeginLine(channel, name)) return;
+            for (int i = 0; i < parameters.Count; i++) WriteValue(parameters[i].Name, parameters[i].Value);
+            EndLine();
         }
     }
 
@@ -111,57 +95,33 @@ public sealed class AnalyticsJournal : IDisposable
         if (problem is not null) Log.Error(problem);
     }
 
-    private bool BeginLine(string channel, string name, out int start)
+    // Texts that are not valid Unicode (a lone surrogate) are written with U+FFFD in its place, so every line is JSON.
+    private bool BeginLine(string channel, string name)
     {
-        start = _lines.Count;
         if (_closed)
         {
             Log.Warning($"AnalyticsJournal: \"{name}\" came after the journal was closed; not written.");
             return false;
         }
         if (_failed) return false; // analytics only: a folder that cannot be written must not fill the memory
-        try
-        {
-            Span<byte> time = stackalloc byte[32];
-            _utcNow().TryFormat(time, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-            _json.WriteStartObject();
-            _json.WriteString("t"u8, time[..length]);
-            _json.WriteString("channel"u8, channel);
-            _json.WriteString("name"u8, name);
-            _json.WriteStartObject("params"u8);
-            return true;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            DropLine(start, name, e);
-            return false;
-        }
+        Span<byte> time = stackalloc byte[32];
+        _utcNow().TryFormat(time, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        _json.WriteStartObject();
+        _json.WriteString("t"u8, time[..length]);
+        _json.WriteString("channel"u8, channel);
+        _json.WriteString("name"u8, name);
+        _json.WriteStartObject("params"u8);
+        return true;
     }
 
-    private void EndLine(int start, string name)
+    private void EndLine()
     {
-        try
-        {
-            _json.WriteEndObject();
-            _json.WriteEndObject();
-            _json.Flush();
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            DropLine(start, name, e);
-            return;
-        }
+        _json.WriteEndObject();
+        _json.WriteEndObject();
+        _json.Flush();
         _json.Reset();
         _lines.Add((byte)'\n');
         if (_lines.Count > MaxBufferedBytes && WriteLines() is { } problem) Log.Error(problem);
-    }
-
-    /// <summary>A line that cannot be made (a text that is not valid Unicode) is left out whole.</summary>
-    private void DropLine(int start, string name, Exception e)
-    {
-        _json.Reset();
-        _lines.Truncate(start);
-        Log.Error($"AnalyticsJournal: the event \"{name}\" cannot be written as JSON ({e.Message}); it is left out.");
     }
 
     private void WriteValue(string key, object? value)

@@ -1,4 +1,5 @@
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.UI;
 using Grabbleton.Game.Tests.Gameplay;
 using Grabbleton.TestSupport;
 using Vantle;
@@ -77,5 +78,150 @@ public class AnalyticsProviderTests
 
         analytics.OptOutTenjin();
         Assert.Equal(2, services.Analytics.Connects);
+    }
+
+    /// <summary>An app initialiser that answers when the test says so.</summary>
+    private sealed class LateInitializer : BaseFirebaseInitializer
+    {
+        public override void Init() { }
+
+        public void Finish(bool success)
+        {
+            _firebaseStatus = success ? FirebaseInitializationStatus.Initialized : FirebaseInitializationStatus.Error;
+            InvokeFirebaseInitializationFinished(success);
+        }
+    }
+
+    private static void GoOffline(EngineFixture f)
+    {
+        f.Connectivity.Replies = false;
+        Assert.True(f.Runner.StepUntil(() => !InternetChecker.InternetAvailable, 60 * 10));
+    }
+
+    private static void GoOnline(EngineFixture f)
+    {
+        f.Connectivity.Replies = true;
+        Assert.True(f.Runner.StepUntil(() => InternetChecker.InternetAvailable, 60 * 10));
+    }
+
+    [Fact]
+    public void Events_sent_offline_wait_and_go_out_newest_first_as_they_were_sent_when_the_internet_is_back()
+    {
+        using var f = new EngineFixture();
+        var services = Services.Install();
+        var analytics = ServiceProvider.Analytics!;
+        GoOffline(f);
+
+        var payload = new Dictionary<string, object> { ["n"] = 1 };
+        analytics.SendEvent("first event", payload);
+        payload["n"] = 2; // the caller reuses its dictionary
+        analytics.SendEvent("second", "rv_name", "RV_Revive");
+        analytics.SendEvent("third", "depth", 30); // the single-parameter form reuses its own
+        f.Step(30);
+        Assert.Empty(services.Analytics.Sent);
+        Assert.Empty(services.AnalyticsSdk.Logged);
+
+        GoOnline(f);
+        Assert.Equal(["A:third{depth=30(Int32)}", "A:second{rv_name=RV_Revive(String)}", "A:firstevent{n=1(Int32)}"], services.Analytics.Lines);
+        Assert.Equal(["D:third{depth=30(String)}", "D:second{rv_name=RV_Revive(String)}", "D:firstevent{n=1(String)}"], services.AnalyticsSdk.Lines);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "D:early{n=1(String)}", "D:loading_started" })]
+    [InlineData(false, new string[0])]
+    public void Before_the_analytics_sdk_is_initialised_an_event_reaches_the_engine_analytics_at_once_and_the_sdk_once_it_is(
+        bool success, string[] sdkAfter)
+    {
+        using var f = new EngineFixture();
+        LateInitializer? initializer = null;
+        var services = Services.Install(s =>
+        {
+            s.Overrides.Preloader = root => new GameObject("Preloader", null, root.Transform).AddComponent<Preloader>();
+            s.Overrides.FirebaseInitializer = root => initializer = root.AddComponent<LateInitializer>();
+        });
+        f.Step(3);
+
+        ServiceProvider.Analytics!.SendEvent("early", "n", 1);
+        Assert.Equal(["A:early{n=1(Int32)}"], services.Analytics.Lines);
+        Assert.Empty(services.AnalyticsSdk.Logged);
+
+        initializer!.Finish(success);
+        Assert.Equal(sdkAfter, services.AnalyticsSdk.Lines);
+        Assert.Equal(["A:early{n=1(Int32)}"], services.Analytics.Lines);
+    }
+
+    [Fact]
+    public void Attribution_that_found_no_internet_when_the_ads_came_up_connects_when_it_is_back()
+    {
+        using var f = new EngineFixture();
+        RecordingAdapter? adapter = null;
+        var services = Services.Install(s => s.Overrides.AdsAdapter = root => adapter = root.AddComponent<RecordingAdapter>());
+        GoOffline(f);
+        adapter!.FinishStarting();
+        f.Step();
+        Assert.True(ServiceProvider.Current!.Initialized);
+        Assert.Equal(0, services.Analytics.Connects);
+
+        GoOnline(f);
+        Assert.Equal(1, services.Analytics.Connects);
+    }
+
+    [Theory]
+    [InlineData(null, "A:level_started{level_id=7(String)}")]
+    [InlineData(3, "A:level_started{score=3(Int32);level_id=7(String)}")]
+    public void Level_events_carry_the_level_id_alone_or_after_the_given_parameters(int? score, string sent)
+    {
+        using var f = new EngineFixture();
+        var services = Services.Install();
+        CommonAnalyticsEvents.LevelStarted("7", score is null ? null : new Dictionary<string, object> { ["score"] = score.Value });
+        Assert.Equal([sent], services.Analytics.Lines);
+    }
+
+    [Theory]
+    [InlineData("reached_depth_0", true)]
+    [InlineData("reached_depth_40", false)]
+    [InlineData("reached_depth_450", true)]
+    [InlineData("reached_depth_510", true)]
+    [InlineData("reached_depth_1600", true)]
+    [InlineData("reached_depth_1610", false)]
+    [InlineData("reached_depth_1650", true)]
+    [InlineData("reached_depth_4000", true)]
+    [InlineData("reached_depth_4050", false)]
+    public void The_custom_event_button_names_every_depth_event_on_both_channels_when_made_and_on_each_click(string name, bool named)
+    {
+        using var f = new EngineFixture();
+        var services = Services.Install();
+        var button = new GameObject("push", new RectTransform());
+        button.SetActive(false);
+        button.AddComponent<Button>();
+        var push = button.AddComponent<PushCustomEvents>();
+        push._firstToken = "abc123";
+        push._secondToken = "";
+        button.SetActive(true);
+
+        int Count(string line) => services.Analytics.Lines.Count(l => l == line);
+        Assert.Equal(named ? 1 : 0, Count("A:" + name));
+        Assert.Equal(named ? 1 : 0, Count("T:" + name));
+        Assert.Equal(169, services.Analytics.Sent.Count(e => e.Channel == "A"));
+        Assert.Equal(169 + 3 + 25, services.Analytics.Sent.Count(e => e.Channel == "T"));
+        Assert.Equal(1, Count("T:collect_christmas_gift"));
+        Assert.Equal(1, Count("T:total _monsters_60000"));
+        Assert.Equal(["abc123"], services.Attribution.Tokens);
+
+        button.GetComponent<Button>()!.Press();
+        Assert.Equal(named ? 2 : 0, Count("A:" + name));
+        Assert.Equal(2 * (169 + 3 + 25), services.Analytics.Sent.Count(e => e.Channel == "T"));
+    }
+
+    [Fact]
+    public void The_second_analytics_sdk_and_the_ad_network_sdk_are_started_on_the_first_frame()
+    {
+        using var f = new EngineFixture();
+        var services = Services.Install();
+        Assert.Empty(services.Started.Calls);
+        f.Step();
+        Assert.Equal(["game analytics: initialize", "ad network: initialize", "ad network: options []"], services.Started.Calls);
+        f.Step(10);
+        Assert.Equal(3, services.Started.Calls.Count);
     }
 }

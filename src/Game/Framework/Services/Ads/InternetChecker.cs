@@ -43,12 +43,13 @@ public class InternetChecker : MonoBehaviour
 
     public static bool InternetAvailable => _internetAvailable;
 
-    protected override void Awake()
-    {
-        // The statics belong to one run of the app: a checker made for a new engine starts from the first state.
-        _internetAvailable = true;
-        _internetAvailabilityChanged = null;
-    }
+    // The statics belong to one run of the app: a checker made for a new engine starts from the
+    // first state, and the listeners of a run that ended are not told about the next one.
+    protected override void Awake() => _internetAvailable = true;
+
+    protected override void OnApplicationQuit() => _internetAvailabilityChanged = null;
+
+    protected override void OnDestroy() => _internetAvailabilityChanged = null;
 
     /// <summary>Starts checking unless a check is running.</summary>
     public void Init()
@@ -125,8 +126,14 @@ public class InternetChecker : MonoBehaviour
         _internetAvailable = success;
         if (success == _exInternetStatus) return;
         _exInternetStatus = success;
-        // A listener that throws must not end the checks.
-        try { Volatile.Read(ref _internetAvailabilityChanged)?.Invoke(success); }
-        catch (Exception e) { Log.Exception(e, this); }
+        Log.Info(success ? "InternetChecker: the internet is back." : "InternetChecker: no internet: the device has no network or no probe answered in time.", this);
+        var listeners = Volatile.Read(ref _internetAvailabilityChanged);
+        if (listeners is null) return;
+        // A listener that throws must neither keep the others from hearing nor end the checks.
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action<bool>)listener)(success); }
+            catch (Exception e) { Log.Exception(e, this); }
+        }
     }
 }
