@@ -41,10 +41,10 @@ public static class RemoteNumbers
     private static T Read<T>(string key, string kind, IFormatProvider? format, Parser<T> parse) where T : struct
     {
         var config = ServiceProvider.RemoteConfig;
-        string? text = config is null ? null : config.GetParameter(key);
+        string? builtIn = config is null ? RemoteConfigSettings.BuiltInDefault(key) : config.GetDefaultParameter(key);
+        string? text = config is null ? builtIn : config.GetParameter(key);
         if (text is not null && parse(text, format, out T value)) return value;
 
-        string? builtIn = config is null ? RemoteConfigSettings.BuiltInDefault(key) : config.GetDefaultParameter(key);
         T fallback = default;
         bool hasDefault = builtIn is not null && parse(builtIn, format, out fallback);
         if (!hasDefault) fallback = default; // a refused parse may have left NaN or a negative count behind
