@@ -17,7 +17,8 @@ internal sealed class FuzzLog : ILogSink
     {
         if (entry.Level == LogLevel.Exception)
         {
-            string message = $"start {Round}: {entry.Message}";
+            int end = entry.Message.IndexOf('\n');
+            string message = $"start {Round}: {(end < 0 ? entry.Message : entry.Message[..end])}";
             lock (_exceptions) _exceptions.Add(message);
         }
         else if (entry.Level == LogLevel.Error && entry.Message.StartsWith("RemoteNumbers: ", StringComparison.Ordinal))

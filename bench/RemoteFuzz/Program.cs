@@ -48,7 +48,7 @@ try
         }
         catch (Exception e)
         {
-            crashes.Add($"start {s}: {e}");
+            crashes.Add($"start {s}: {e.GetType().Name}: {e.Message}");
         }
         if ((s + 1) % 50 == 0) Console.WriteLine($"  {s + 1} starts, {divesDone} dives, {wall.Elapsed.TotalSeconds:F0} s");
     }
