@@ -157,6 +157,19 @@ public class RemoteNumbersTests
             Fallbacks(f).Select(e => e.PlainMessage));
     }
 
+    [Theory]
+    [InlineData("1e999")]
+    [InlineData("99999999999")]
+    [InlineData("")]
+    [InlineData("\u0661\u0660")]
+    [InlineData("NaN")]
+    public void The_plain_integer_parse_gives_zero_for_any_text_that_is_not_a_whole_number(string text)
+    {
+        using var f = new EngineFixture();
+        Assert.Equal(0, GameHelper.ToInt(text));
+        Assert.Equal(1, f.Logs.Count("is not a whole number; using 0."));
+    }
+
     public static TheoryData<string, string, string> GameReaders => new()
     {
         { "toys", ToyController.SpecialToySpawnChanceKey, "NaN" },
