@@ -31,6 +31,12 @@ public static class LocalServices
     /// <summary>The connectivity checker's three probe addresses.</summary>
     public static readonly string[] ProbeAddressSettings = ["probe_ip1", "probe_ip2", "probe_ip3"];
     public const string LocalProbeAddress = "127.0.0.1";
+    public const string RemoteConfigUrlSetting = "remote_config_url";
+    public const string RemoteConfigTimeoutSetting = "remote_config_timeout_seconds";
+
+    /// <summary>How long the local profile's remote fetch takes, as a network would.</summary>
+    public static readonly TimeSpan LocalRemoteConfigLatency = TimeSpan.FromMilliseconds(300);
+    public const float DefaultRemoteConfigTimeoutSeconds = 10f;
 
     /// <summary>Installs once per engine; a second call logs an error and returns the root already there.</summary>
     public static ServiceProvider Install(EngineHost host, ServiceOverrides? overrides = null)
@@ -104,7 +110,7 @@ public static class LocalServices
         sdks._adNetwork = overrides.AdNetwork ?? new JournalAdNetwork(Journal(), dispatcher);
         sdks._mediation = overrides.Mediation;
         sdks._audioAds = overrides.AudioAds;
-        sdks._remoteConfigService = overrides.RemoteConfigService;
+        sdks._remoteConfigService = overrides.RemoteConfigService ?? RemoteConfigServiceOf(host);
         sdks._timeWebService = overrides.TimeWebService;
         sdks._gameServicesClient = overrides.GameServicesClient;
         sdks._loyaltyOverlay = overrides.LoyaltyOverlay;
@@ -145,7 +151,8 @@ public static class LocalServices
         provider._firebaseInitializer = Make(overrides.FirebaseInitializer, root, r =>
             sdks._remoteConfigService is null ? r.AddComponent<BaseFirebaseInitializer>() : r.AddComponent<FirebaseInitializer>());
         provider._analytics = Make(overrides.Analytics, root, static r => r.AddComponent<AnalyticsProvider>());
-        provider._remoteConfig = Make(overrides.RemoteConfig, root, static r => r.AddComponent<BaseRemoteConfigProvider>());
+        provider._remoteConfig = Make(overrides.RemoteConfig, root, r =>
+            sdks._remoteConfigService is null ? r.AddComponent<BaseRemoteConfigProvider>() : r.AddComponent<RemoteConfigProvider>());
         provider._gameServices = Make(overrides.GameServices, root, None<BaseGameServicesProvider>);
         provider._dateTimeModule = Make(overrides.DateTimeModule, root, None<DateTimeModule>);
         provider._ads = Make(overrides.Ads, root, None<AdsProvider>);
@@ -157,6 +164,22 @@ public static class LocalServices
         var adsSettings = AdsSettingsOf(settings);
         if (provider._ads) provider._ads!._settings = adsSettings;
         if (provider._admobPrvider) provider._admobPrvider!._settings = adsSettings;
+    }
+
+    /// <summary>The local profile reads "remote-config.json" in the data folder; the live profile asks the configured address.</summary>
+    private static RemoteConfigService RemoteConfigServiceOf(EngineHost host)
+    {
+        var settings = host.Options.Settings;
+        string dataDirectory = host.Options.DataDirectory;
+        bool local = settings.Keys.Count == 0;
+        IRemoteConfigSource source = local
+            ? new RemoteConfigFileSource(Path.Combine(dataDirectory, RemoteConfigFileSource.FileName))
+            : new RemoteConfigHttpSource(host.Platform.Http, settings.GetString(RemoteConfigUrlSetting),
+                TimeSpan.FromSeconds(settings.GetFloat(RemoteConfigTimeoutSetting, DefaultRemoteConfigTimeoutSeconds)));
+        if (!local && !settings.Has(RemoteConfigUrlSetting))
+            Log.Warning($"LocalServices: the settings give no \"{RemoteConfigUrlSetting}\"; every remote fetch fails and the built-in values are used.");
+        return new RemoteConfigService(source, dataDirectory, host.Platform.Dispatcher, () => host.Time.RealtimeSinceStartup,
+            local ? LocalRemoteConfigLatency : TimeSpan.Zero);
     }
 
     private static T? Make<T>(Func<GameObject, T?>? chosen, GameObject root, Func<GameObject, T?> standIn) where T : Component =>

@@ -111,6 +111,8 @@ public class AnalyticsProviderTests
         var services = Services.Install();
         var analytics = ServiceProvider.Analytics!;
         GoOffline(f);
+        services.Analytics.Sent.Clear(); // what the start-up reported while online
+        services.AnalyticsSdk.Logged.Clear();
 
         var payload = new Dictionary<string, object> { ["n"] = 1 };
         analytics.SendEvent("first event", payload);

@@ -15,7 +15,7 @@ public class LocalServicesTests
     private static readonly string[] LocalEmpty =
     [
         "preloader", "ads", "mediation adapter", "leaderboards", "sessions", "ad mediation SDK",
-        "audio-ad SDK", "remote config service", "time web service", "game-services client", "loyalty overlay",
+        "audio-ad SDK", "time web service", "game-services client", "loyalty overlay",
         "sound effects", "music", "voice clips",
     ];
 
@@ -36,10 +36,13 @@ public class LocalServicesTests
         Assert.True(root.Initialized);
         Assert.True(StorageModule.IsInitialized);
         Assert.IsType<JournalAnalyticsSdk>(PlatformSdks.Analytics);
-        Assert.IsType<BaseFirebaseInitializer>(ServiceProvider.FirebaseInitializer);
+        Assert.IsType<FirebaseInitializer>(ServiceProvider.FirebaseInitializer);
         Assert.True(ServiceProvider.FirebaseInitializer!.FirebaseIsReady);
-        Assert.Equal("2;2", ServiceProvider.RemoteConfig!.GetParameter("InterstitialPattern"));
-        Assert.True(ServiceProvider.RemoteConfig.FetchCompleted);
+        var config = Assert.IsType<RemoteConfigProvider>(ServiceProvider.RemoteConfig);
+        Assert.IsType<RemoteConfigService>(PlatformSdks.RemoteConfigService);
+        Assert.Equal("2;2", config.GetParameter("InterstitialPattern"));
+        OffThreadWork.StepUntil(f, () => config.FetchCompleted, "the remote fetch");
+        Assert.Equal("2;2", config.GetParameter("InterstitialPattern"));
         Assert.Null(ServiceProvider.Ads);
         Assert.Null(ServiceProvider.GameServices);
 
@@ -169,6 +172,7 @@ public class LocalServicesTests
     {
         using var f = new EngineFixture();
         LocalServices.Install(f.Host);
+        OffThreadWork.StepUntil(f, () => ServiceProvider.RemoteConfig!.FetchCompleted, "the remote fetch");
         f.Step(30);
         long before = GC.GetAllocatedBytesForCurrentThread();
         f.Step(600);

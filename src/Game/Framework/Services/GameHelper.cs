@@ -9,8 +9,12 @@ public static class GameHelper
     public static int ToInt(string? text)
     {
         if (text is null) return 0;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)) return value;
+        if (TryToInt(text, out int value)) return value;
         Log.Error($"GameHelper.ToInt: \"{text}\" is not a whole number; using 0.");
         return 0;
     }
+
+    /// <summary>The parse behind <see cref="ToInt"/>: a decimal integer with an optional sign and blanks around it.</summary>
+    public static bool TryToInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 }

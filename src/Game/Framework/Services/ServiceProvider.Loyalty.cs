@@ -11,7 +11,7 @@ public partial class ServiceProvider
     public bool ShowMistplay(int xPos, int yPos)
     {
         if (Device.Region != "US" && Parameter("debug_mistplay") != "1") return false;
-        if (StorageModule.GetValue(GameCountKey, 0) < GameHelper.ToInt(Parameter("mistplay_show_level"))) return false;
+        if (StorageModule.GetValue(GameCountKey, 0) < RemoteNumbers.Count("mistplay_show_level")) return false;
         var overlay = PlatformSdks.LoyaltyOverlay;
         if (overlay is null) return false;
         overlay.SetStickerPosition(xPos, yPos);

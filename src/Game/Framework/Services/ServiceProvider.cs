@@ -130,7 +130,7 @@ public partial class ServiceProvider : MonoSingleton<ServiceProvider>
         var adapter = Alive(_admobPrvider);
         if (adapter is not null)
         {
-            adapter.SetAdUnitsId(banner, inter, rv, GameHelper.ToInt(Parameter("nextAdUnitFrequency")));
+            adapter.SetAdUnitsId(banner, inter, rv, RemoteNumbers.Count("nextAdUnitFrequency"));
             _ads = adapter;
             Log.Warning(adapter.GetType().Name + " mediation init");
             adapter.Init();

@@ -29,7 +29,10 @@ public class BaseRemoteConfigProvider : MonoBehaviour
     protected RemoteConfigSettings Settings => _settings ??= new RemoteConfigSettings(_buildSettings);
 
     /// <summary>The default of <paramref name="key"/>; null when the table has no such parameter.</summary>
-    public virtual string? GetParameter(string key) => Settings.Parameters.TryGetValue(key, out var value) ? value : null;
+    public virtual string? GetParameter(string key) => GetDefaultParameter(key);
+
+    /// <summary>The built-in value of <paramref name="key"/> (or one added with <see cref="AddDefaultParameter"/>); null when there is none.</summary>
+    public string? GetDefaultParameter(string key) => Settings.Parameters.TryGetValue(key, out var value) ? value : null;
 
     public virtual void Init()
     {

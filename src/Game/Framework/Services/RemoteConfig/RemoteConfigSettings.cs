@@ -79,6 +79,14 @@ public sealed class RemoteConfigSettings
         foreach (var (key, value) in paramsDictionary) AddParameter(key, value);
     }
 
+    /// <summary>The table's value of <paramref name="key"/> without any build setting; null for a name not in the table.</summary>
+    public static string? BuiltInDefault(string key)
+    {
+        foreach (var (name, value) in Defaults)
+            if (name == key) return value;
+        return null;
+    }
+
     private Dictionary<string, string> InitParametersDictionary()
     {
         var parameters = new Dictionary<string, string>(Defaults.Length, StringComparer.Ordinal);

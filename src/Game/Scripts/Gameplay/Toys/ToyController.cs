@@ -1,4 +1,3 @@
-using System.Globalization;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Klabo;
@@ -12,8 +11,6 @@ public partial class ToyController : MonoBehaviour
 {
     public const string SpecialToySpawnChanceKey = "SpecialToySpawnChance";
     public const string BadToySpawnChanceKey = "BadToySpawnChance";
-    public const string DefaultSpecialToySpawnChanceText = "20";
-    public const string DefaultBadToySpawnChanceText = "30";
     public const float DefaultSpecialToySpawnChance = 20f;
     public const float DefaultBadToySpawnChance = 30f;
     /// <summary>Kinds drawn for each block added at 1000 m or deeper.</summary>
@@ -70,18 +67,10 @@ public partial class ToyController : MonoBehaviour
     /// <summary>Reads both chances from the remote parameters; a missing or unreadable value keeps the built-in default.</summary>
     public void UpdateSpawnChances()
     {
-        _specialToySpawnChance = ReadChance(SpecialToySpawnChanceKey, DefaultSpecialToySpawnChanceText, DefaultSpecialToySpawnChance);
-        _badToySpawnChance = ReadChance(BadToySpawnChanceKey, DefaultBadToySpawnChanceText, DefaultBadToySpawnChance);
+        _specialToySpawnChance = RemoteNumbers.Float(SpecialToySpawnChanceKey);
+        _badToySpawnChance = RemoteNumbers.Float(BadToySpawnChanceKey);
     }
 
-    private float ReadChance(string key, string defaultText, float defaultValue)
-    {
-        string text = ServiceProvider.RemoteConfig?.GetParameter(key) ?? defaultText;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
-            return value;
-        Log.Error($"ToyController.UpdateSpawnChances: \"{key}\" = \"{text}\" is not a number; using {defaultText}.", this);
-        return defaultValue;
-    }
 
     /// <summary>Every kind living at <paramref name="depth"/>, in list order.</summary>
     public List<ToyTemplate> GetToysWithDepth(int depth)
