@@ -9,6 +9,7 @@ using Klabo;
 //          --toys N (200)  --frames N (timed frames of the toys run, 3000)  --seed N (1)
 //          --only pass: the cost of one block switched on and off as the claw passes it
 //          --only writes: how many times one dive and one upgrade purchase write each store (counted, not timed)
+//          --only journal: what the analytics journal's frame-end write and the connectivity checks cost the main thread
 //          --profile-dive L (only dives at depth level L, no figures: a steady load to attach a profiler to)
 string? only = null;
 int runs = 5, rounds = 3, dives = 3, toys = 200, frames = 3000, seed = 1, profileLevel = 0;
@@ -159,6 +160,21 @@ if (only is null or "writes")
     bool met = w.DivesDone == 1 && w.Bought && w.Dive == once && w.Purchase == new WriteProbe.Writes(0, 1) && w.Quit == once;
     allMet &= met;
     Console.WriteLine($"    targets: a dive and the quit write each store once, a purchase the preferences once: {(met ? "met" : "MISSED")}{(w.Bought ? "" : " (no purchase was made)")}");
+}
+
+if (only is null or "journal")
+{
+    var j = JournalProbe.Run(seed, frames);
+    Console.WriteLine($"Analytics journal and connectivity checks, services of the local profile installed (ICMP to 127.0.0.1), ms:");
+    Console.WriteLine($"  frame, nothing sent ({j.Idle.Ms.Count} frames, {j.IdleSeconds:F0} s, a check every 2 s or so): {j.Idle.Ms}; {j.Idle.BytesPerCall:F1} B per frame, {j.Idle.Allocating} frames allocated");
+    Console.WriteLine($"  the start of one check (reachability flag, 3 probes handed off): {j.CheckStart.Ms}; {j.CheckStart.BytesPerCall:F1} B");
+    Console.WriteLine($"  frame that sends one event (2 lines): {j.EventFrame.Ms}; {j.EventFrame.BytesPerCall:F1} B per frame");
+    Console.WriteLine($"  the frame-end write of one event's 2 lines alone: {j.Write.Ms}; {j.Write.BytesPerCall:F1} B");
+    Console.WriteLine($"  the write of a burst of {j.BurstLines} lines (every depth name on both channels): {j.BurstWrite.Ms}; {j.BurstWrite.BytesPerCall:F1} B");
+    // Only the frames that start a check may allocate: their three probes' tasks.
+    bool met = j.Idle.Allocating <= j.IdleSeconds / 2 + 1 && j.Write.BytesPerCall == 0 && j.Write.Ms.P95 < 1.0;
+    allMet &= met;
+    Console.WriteLine($"    targets: no frame allocates but one that starts a check, a dive's write allocates nothing and takes under 1 ms at p95: {(met ? "met" : "MISSED")}");
 }
 
 if (only is null or "wander")

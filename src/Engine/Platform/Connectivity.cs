@@ -17,12 +17,19 @@ public interface IConnectivityProbe
 
 public sealed class SystemConnectivityProbe : IConnectivityProbe
 {
+    private readonly FlagReader _flag = new();
+
+    /// <summary>
+    /// The answer the system gave last; each read asks again off the caller's thread (the
+    /// system's answer walks every network interface, half a millisecond and tens of kilobytes).
+    /// Until the first answer the network counts as there.
+    /// </summary>
     public bool IsNetworkAvailable
     {
         get
         {
-            try { return NetworkInterface.GetIsNetworkAvailable(); }
-            catch (NetworkInformationException) { return false; }
+            _flag.Refresh();
+            return _flag.Available;
         }
     }
 
@@ -40,6 +47,27 @@ public sealed class SystemConnectivityProbe : IConnectivityProbe
         catch (Exception e) when (e is PingException or InvalidOperationException or NotSupportedException or System.Net.Sockets.SocketException)
         {
             return false;
+        }
+    }
+
+    /// <summary>Reads the system's flag on the thread pool, one read at a time.</summary>
+    private sealed class FlagReader : IThreadPoolWorkItem
+    {
+        private volatile bool _available = true;
+        private int _reading;
+
+        public bool Available => _available;
+
+        public void Refresh()
+        {
+            if (Interlocked.CompareExchange(ref _reading, 1, 0) == 0) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void Execute()
+        {
+            try { _available = NetworkInterface.GetIsNetworkAvailable(); }
+            catch (NetworkInformationException) { _available = false; }
+            finally { Volatile.Write(ref _reading, 0); }
         }
     }
 }

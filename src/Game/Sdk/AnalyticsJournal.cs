@@ -199,8 +199,17 @@ public sealed class AnalyticsJournal : IDisposable
         public ReadOnlySpan<byte> Written => _bytes.AsSpan(0, Count);
 
         public void Advance(int count) => Count += count;
-        public Memory<byte> GetMemory(int sizeHint = 0) => _bytes.AsMemory(Ensure(sizeHint));
-        public Span<byte> GetSpan(int sizeHint = 0) => _bytes.AsSpan(Ensure(sizeHint));
+        public Memory<byte> GetMemory(int sizeHint = 0)
+        {
+            Ensure(sizeHint); // before the array is read: it may be a new one
+            return _bytes.AsMemory(Count);
+        }
+
+        public Span<byte> GetSpan(int sizeHint = 0)
+        {
+            Ensure(sizeHint);
+            return _bytes.AsSpan(Count);
+        }
         public void Truncate(int count) => Count = count;
 
         public void Add(byte value)
@@ -209,11 +218,10 @@ public sealed class AnalyticsJournal : IDisposable
             _bytes[Count++] = value;
         }
 
-        private int Ensure(int sizeHint)
+        private void Ensure(int sizeHint)
         {
             int needed = Math.Max(sizeHint, 1);
             if (_bytes.Length - Count < needed) Array.Resize(ref _bytes, Math.Max(_bytes.Length * 2, Count + needed));
-            return Count;
         }
     }
 }

@@ -190,6 +190,22 @@ public class SdkStandInTests
         Assert.Equal(readValue, lines[1].GetProperty("params").GetProperty("p").GetString());
     }
 
+    [Theory]
+    [InlineData(500, 10)]
+    [InlineData(3, 20_000)]
+    public void Every_line_made_between_two_writes_reaches_the_file_however_many_or_long(int count, int valueLength)
+    {
+        using var f = new EngineFixture();
+        var journal = new AnalyticsJournal(f.DataDirectory, () => EngineFixture.StartUtc);
+        string value = new('v', valueLength);
+        for (int i = 0; i < count; i++) journal.Append("analytics", "event " + i, [new AnalyticsParameter("p", value)]);
+        journal.Dispose();
+
+        var lines = Journal(f);
+        Assert.Equal(Enumerable.Range(0, count).Select(i => "event " + i), lines.Select(e => e.GetProperty("name").GetString()));
+        Assert.All(lines, e => Assert.Equal(value, e.GetProperty("params").GetProperty("p").GetString()));
+    }
+
     [Fact]
     public void Past_its_size_limit_the_journal_starts_a_new_file_and_keeps_one_older_copy_of_whole_lines()
     {
