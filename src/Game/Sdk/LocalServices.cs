@@ -29,7 +29,7 @@ public static class LocalServices
     public const string TimeServiceSetting = "time_service_url";
     public const string TimeServiceByIpSetting = "time_service_ip_url";
     /// <summary>The connectivity checker's three probe addresses.</summary>
-    public static readonly string[] ProbeAddressSettings = ["probe_ip1", "probe_ip2", "probe_ip3"];
+    public static readonly IReadOnlyList<string> ProbeAddressSettings = ["probe_ip1", "probe_ip2", "probe_ip3"];
     public const string LocalProbeAddress = "127.0.0.1";
     public const string RemoteConfigUrlSetting = "remote_config_url";
     public const string RemoteConfigTimeoutSetting = "remote_config_timeout_seconds";
@@ -57,6 +57,7 @@ public static class LocalServices
         var sdks = root.AddComponent<PlatformSdks>();
         var journal = FillSdks(sdks, host, overrides);
         if (journal is not null) root.AddComponent<JournalWriter>()._journal = journal;
+        // What the engine runs at load, before the first scene: nothing is collected before consent is known.
         AnalyticsProvider.DisableEngineAnalyticsUntilConsent(sdks._engineAnalytics);
         AddInternetChecker(root, settings);
         root.AddComponent<GAInitializer>();
