@@ -13,6 +13,8 @@ public sealed class FakeConnectivity : IConnectivityProbe
     public bool IsNetworkAvailable { get; set; } = true;
     /// <summary>Whether a probe is answered; false is an address that does not reply.</summary>
     public bool Replies { get; set; } = true;
+    /// <summary>When set, probes wait for this answer (a reply slower than the simulation).</summary>
+    public TaskCompletionSource<bool>? Pending { get; set; }
     public int Pings { get; private set; }
     /// <summary>Every address probed so far.</summary>
     public IReadOnlyCollection<string> Addresses => _addresses;
@@ -21,6 +23,6 @@ public sealed class FakeConnectivity : IConnectivityProbe
     {
         Pings++;
         _addresses.Add(address);
-        return Task.FromResult(Replies);
+        return Pending?.Task ?? Task.FromResult(Replies);
     }
 }

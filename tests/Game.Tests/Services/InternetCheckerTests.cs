@@ -60,6 +60,24 @@ public class InternetCheckerTests
         Assert.Equal([false, true], changes);
     }
 
+    [Fact]
+    public void A_reply_slower_than_the_simulation_but_within_its_own_timeout_still_counts()
+    {
+        using var f = new EngineFixture();
+        var changes = new List<bool>();
+        InternetChecker.InternetAvailabilityChanged += changes.Add;
+        f.Connectivity.Pending = new TaskCompletionSource<bool>();
+        Services.Install();
+
+        f.Runner.StepSeconds(5f); // the engine's real time passes the deadline; the probe is still out
+        Assert.True(InternetChecker.InternetAvailable);
+        f.Connectivity.Pending.SetResult(true);
+        f.Runner.StepSeconds(0.2f);
+
+        Assert.True(InternetChecker.InternetAvailable);
+        Assert.Empty(changes);
+    }
+
     [Theory]
     [InlineData(null, "127.0.0.1")]
     [InlineData("", "1.1.1.1 8.8.8.8 8.8.4.4")]

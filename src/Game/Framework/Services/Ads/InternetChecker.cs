@@ -84,14 +84,18 @@ public class InternetChecker : MonoBehaviour
             {
                 StartProbes(connectivity);
                 double deadline = Time.RealtimeSinceStartup + MaxResponseTime;
+                long wallStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 yield return null;
-                while (Time.RealtimeSinceStartup < deadline)
+                // A headless run's real time outpaces the network: a probe still out within its own
+                // timeout is waited for, so a fast simulation never reads a slow reply as no internet.
+                while (true)
                 {
                     if (AnyProbeAnswered())
                     {
                         success = true;
                         break;
                     }
+                    if (Time.RealtimeSinceStartup >= deadline && !ProbesOut(wallStart)) break;
                     yield return _look;
                 }
                 DropProbes();
@@ -115,6 +119,15 @@ public class InternetChecker : MonoBehaviour
     {
         foreach (var probe in _probes)
             if (probe is { IsCompletedSuccessfully: true, Result: true }) return true;
+        return false;
+    }
+
+    private bool ProbesOut(long wallStart)
+    {
+        // the probes time out on their own; this only guards against one that never ends
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(wallStart).TotalSeconds > MaxResponseTime + 1f) return false;
+        foreach (var probe in _probes)
+            if (probe is { IsCompleted: false }) return true;
         return false;
     }
 
