@@ -24,6 +24,7 @@ ArtGen.Art.UI.Extras.Generate(output);
 ArtGen.Art.UI.AppIcon.Generate(output);
 ArtGen.Art.Particles.Generate(output);
 ArtGen.Art.Seasonal.Generate(output);
+ArtGen.Art.Ads.Sponsors.Generate(output);
 
 var sounds = new ArtGen.Sound.SoundOutput(root, output.Wants);
 ArtGen.Sound.Effects.Generate(sounds);
