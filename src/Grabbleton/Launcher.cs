@@ -41,7 +41,7 @@ public static class Launcher
         Log.Info($"Grabbleton: data in {dataDir}, seed {seed}{(options.Headless ? ", headless" : "")}");
 
         var summary = options.Showcase ? null : new GameSummary();
-        var player = options.Autoplay > 0 ? new AutoPlayer(options.Autoplay) : null;
+        var player = options.Autoplay > 0 ? new AutoPlayer(options.Autoplay, seed) : null;
         var engineOptions = new EngineOptions { Seed = seed, DataDirectory = dataDir, AssetsDirectory = assets ?? "assets", Settings = settings };
 
         using var stop = new CancellationTokenSource();
@@ -56,13 +56,13 @@ public static class Launcher
             {
                 var runner = new HeadlessRunner(engineOptions);
                 host = runner.Host;
-                StartScene(host, summary);
+                StartScene(host, summary, atWindow: false);
                 RunHeadless(runner, player is null ? null : new HeadlessAutoplay(runner, player), options, wall, stop.Token);
             }
             else
             {
                 host = new EngineHost(engineOptions);
-                StartScene(host, summary);
+                StartScene(host, summary, atWindow: true);
                 var window = new DesktopRunner(host, new DesktopOptions
                 {
                     MaxFrames = options.Frames,
@@ -129,15 +129,16 @@ public static class Launcher
     /// <summary>
     /// The game, its dives counted by <paramref name="summary"/>: the services (which open the
     /// save store) first, then the first scene of the list; without a summary, the engine's showcase.
+    /// At the window a full-screen ad waits for its close button; headless it closes by itself.
     /// </summary>
-    private static void StartScene(EngineHost host, GameSummary? summary)
+    private static void StartScene(EngineHost host, GameSummary? summary, bool atWindow)
     {
         if (summary is null)
         {
             ShowcaseScene.Build();
             return;
         }
-        LocalServices.Install(host);
+        LocalServices.Install(host, new ServiceOverrides { AdsWaitForClose = atWindow });
         foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
         host.Scenes.LoadSceneNow(0);
         if (SessionController.HasInstance) summary.Track(SessionController.Instance!);

@@ -3,7 +3,9 @@ using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.UI;
+using Grabbleton.Game.Sdk;
 using Klabo;
+using Vantle;
 
 namespace Grabbleton.Game.Autoplay;
 
@@ -12,7 +14,10 @@ namespace Grabbleton.Game.Autoplay;
 /// the play field to dive, drags to steer the rising claw towards good and common toys and away
 /// from bad ones, taps the buttons of the pop-ups and the finish screen's claim, back on the main
 /// screen taps the card of the cheapest upgrade it can afford, and after the wanted number of
-/// dives asks for the normal quit path. It never calls game code to act.
+/// dives asks for the normal quit path. A revive or a free upgrade offered for a video it takes
+/// or leaves by a draw of its own seeded source (the game's own draws stay as they are), and a
+/// full-screen ad it watches to the end or, sometimes, closes early by its close button. It
+/// never calls game code to act.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -24,15 +29,29 @@ public sealed class AutoPlayer
     public const int ReadFrames = 18;
     /// <summary>Frames without a claimed dive after which the player gives up (half an hour of play): a stuck run must end.</summary>
     public const int StuckFrames = 60 * 60 * 30;
+    /// <summary>The share of video offers (revive, free upgrade) the player takes.</summary>
+    public const double TakeVideoChance = 0.5;
+    /// <summary>The share of rewarded videos it closes before their end, after a few seconds of watching.</summary>
+    public const double CloseEarlyChance = 0.3;
+    public const float CloseEarlyMinSeconds = 1.5f, CloseEarlyMaxSeconds = 6f;
 
     private readonly ClawPilot _pilot = new();
+    private readonly Random _choices;
+    private int _overlaySeen = -1;
+    private float _closeEarlyAfter = -1f;
+    private bool? _takeRevive, _takeFreeUpgrade;
     private Vector2 _position;
     private int _holdFrames, _waitFrames, _seenFrames, _framesSinceClaim;
     private bool _steering, _upgradeDue;
     private object? _seenScreen;
     private Rect _lastCardRect;
 
-    public AutoPlayer(int dives) => DivesWanted = Math.Max(0, dives);
+    /// <param name="seed">Seed of the player's own choices, apart from the game's.</param>
+    public AutoPlayer(int dives, int seed = 1)
+    {
+        DivesWanted = Math.Max(0, dives);
+        _choices = new Random(unchecked(seed * 1013 + 7));
+    }
 
     public int DivesWanted { get; }
     /// <summary>Finish screens claimed so far.</summary>
@@ -60,6 +79,8 @@ public sealed class AutoPlayer
             return (false, _position);
         }
         if (!EngineHost.HasCurrent || QuitAsked) return (false, _position);
+        // a full-screen ad lies over everything: nothing else can be touched
+        if (PlatformSdks.Mediation is LocalAdNetwork { Overlay: { IsUp: true } overlay }) return ThroughAd(overlay);
 
         var ui = Core.UI;
         var session = SessionController.HasInstance ? SessionController.Instance : null;
@@ -90,13 +111,18 @@ public sealed class AutoPlayer
         return Up();
     }
 
-    /// <summary>The button a person would press now: of the first-dive pop-up, the revive offer, or a screen waiting for a claim.</summary>
-    private static Button? PopupButton(UIController ui)
+    /// <summary>The button a person would press now: of the first-dive pop-up, the revive offer (its video or beside it), or a screen waiting for a claim.</summary>
+    private Button? PopupButton(UIController ui)
     {
         var tutorial = ui.TutorialUi;
         if (tutorial is not null && tutorial.GameObject.ActiveInHierarchy && Shown(tutorial._tutorialGroup)) return tutorial._exitButton;
         var revive = ui.ReviveScreen;
-        if (revive is not null && revive._reviveGroup is { } rg && rg.GameObject.ActiveInHierarchy && Shown(rg)) return revive._background;
+        if (revive is not null && revive._reviveGroup is { } rg && rg.GameObject.ActiveInHierarchy && Shown(rg))
+        {
+            _takeRevive ??= VideoOffered(revive._reviveButton) && _choices.NextDouble() < TakeVideoChance;
+            return _takeRevive == true ? revive._reviveButton : revive._background;
+        }
+        _takeRevive = null;
         var finish = ui.FinishScreen;
         if (finish is not null && finish.GameObject.ActiveInHierarchy && Shown(finish._finishGroup)) return finish._claimCoins;
         var offline = ui.OfflineScreen;
@@ -124,6 +150,7 @@ public sealed class AutoPlayer
             DivesDone++;
             _framesSinceClaim = 0;
             _upgradeDue = true;
+            _takeFreeUpgrade = null;
             _lastCardRect = default;
         }
         // The revive veil is pressed low on the screen, clear of the offer's own buttons.
@@ -140,7 +167,7 @@ public sealed class AutoPlayer
     /// </summary>
     private (bool, Vector2) BuyCheapestUpgrade()
     {
-        var card = CheapestAffordable();
+        var card = FreeUpgradeToWatch() ?? CheapestAffordable();
         if (card is null)
         {
             _upgradeDue = false;
@@ -180,6 +207,53 @@ public sealed class AutoPlayer
             bestPrice = price;
         }
         return best;
+    }
+
+    /// <summary>The card offering its next level for a video, when the player takes this idle's offer.</summary>
+    private Button? FreeUpgradeToWatch()
+    {
+        var upgrades = Core.Upgrades;
+        if (upgrades is null || _takeFreeUpgrade == false) return null;
+        var cards = upgrades._upgradesButtons;
+        for (int i = 0; i < cards.Count; i++)
+        {
+            var button = cards[i].Button;
+            if (!cards[i].FreeUpgrade || !VideoOffered(button)) continue;
+            _takeFreeUpgrade ??= _choices.NextDouble() < TakeVideoChance;
+            return _takeFreeUpgrade == true ? button : null;
+        }
+        return null;
+    }
+
+    private static bool VideoOffered(Button? button) =>
+        button is not null && button && button.Interactable && button.GameObject.ActiveInHierarchy && ServiceProvider.Ads?.RVAvailable == true;
+
+    /// <summary>
+    /// Through a full-screen ad: watched to its end and then closed (headless it closes by itself),
+    /// or, for some rewarded videos, closed by its button a few seconds in.
+    /// </summary>
+    private (bool, Vector2) ThroughAd(AdOverlay overlay)
+    {
+        _steering = false;
+        if (overlay.Shown != _overlaySeen)
+        {
+            _overlaySeen = overlay.Shown;
+            _seenFrames = 0;
+            _closeEarlyAfter = overlay.IsRewarded && _choices.NextDouble() < CloseEarlyChance
+                ? CloseEarlyMinSeconds + (float)_choices.NextDouble() * (CloseEarlyMaxSeconds - CloseEarlyMinSeconds)
+                : -1f;
+        }
+        var close = overlay.CloseButton;
+        if (close is null || !overlay.CloseVisible) return Up();
+        if (overlay.HasFinished)
+        {
+            // the end card is read before it is closed
+            if (_seenFrames++ < ReadFrames) return Up();
+        }
+        else if (_closeEarlyAfter < 0f || overlay.Elapsed < _closeEarlyAfter) return Up();
+        // the player will have touched the close button by the time the tap lands: no second ad gets the same choice
+        _closeEarlyAfter = -1f;
+        return Tap(((RectTransform)close.Transform).GetScreenRect().Center);
     }
 
     private (bool, Vector2) Steer(Claw claw)

@@ -87,8 +87,13 @@ public static class ScreensBuilder
         return (screen, group, veil, panel);
     }
 
-    /// <summary>The screen inset by the safe margins: widgets placed in it keep clear of every edge.</summary>
-    internal static RectTransform SafeArea(Transform screen) => Stretch(screen, "SafeArea", SafeMargin, SafeMargin, SafeMargin, SafeMargin);
+    /// <summary>The screen inset by the safe margins: widgets placed in it keep clear of every edge and of the ad banner.</summary>
+    internal static RectTransform SafeArea(Transform screen)
+    {
+        var area = Stretch(screen, "SafeArea", SafeMargin, SafeMargin, SafeMargin, SafeMargin);
+        area.GameObject.AddComponent<BannerRoom>()._margin = SafeMargin;
+        return area;
+    }
 
     /// <summary>A full-screen dark veil that swallows touches, so the world cannot be touched through a pop-up.</summary>
     internal static Image Veil(Transform parent) => Fill(Stretch(parent, "Veil"), Backdrop, blocksTouches: true);

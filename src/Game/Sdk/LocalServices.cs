@@ -109,13 +109,23 @@ public static class LocalServices
             ?? new JournalTokenAttribution(Journal(), dispatcher, () => host.Platform.Device.UniqueIdentifier);
         sdks._gameAnalytics = overrides.GameAnalytics ?? new JournalGameAnalytics(Journal(), dispatcher);
         sdks._adNetwork = overrides.AdNetwork ?? new JournalAdNetwork(Journal(), dispatcher);
-        sdks._mediation = overrides.Mediation;
-        sdks._audioAds = overrides.AudioAds;
+        AdLayer? adLayer = null;
+        AdLayer AdLayer() => adLayer ??= AdLayerBuilder.Build();
+        var adSettings = AdNetworkSettings.Read(host.Options.Settings, host.Options.Seed, overrides.AdsWaitForClose);
+        sdks._mediation = overrides.Mediation ?? new LocalAdNetwork(adSettings, AdLayer(), dispatcher, host.Time, () => KeepProgress(host));
+        sdks._audioAds = overrides.AudioAds ?? new LocalAudioAds(adSettings, AdLayer(), dispatcher, host.Time, () => host.Platform.Device.Region);
         sdks._remoteConfigService = overrides.RemoteConfigService ?? RemoteConfigServiceOf(host);
         sdks._timeWebService = overrides.TimeWebService;
         sdks._gameServicesClient = overrides.GameServicesClient;
         sdks._loyaltyOverlay = overrides.LoyaltyOverlay;
         return journal;
+    }
+
+    /// <summary>Both stores on disk now, as when a phone's app loses the focus to a full-screen ad, without a pause's other work.</summary>
+    private static void KeepProgress(EngineHost host)
+    {
+        if (StorageModule.IsInitialized) StorageModule.SaveToDisk();
+        host.Storage.Preferences.SaveNow();
     }
 
     /// <summary>The crash reporter hears the log until the quit; its journal closes after it.</summary>

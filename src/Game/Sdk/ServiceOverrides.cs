@@ -37,6 +37,12 @@ public sealed class ServiceOverrides
     public IGameServicesClient? GameServicesClient { get; set; }
     public ILoyaltyOverlaySdk? LoyaltyOverlay { get; set; }
 
+    /// <summary>
+    /// The local ad network's full-screen ads, once they have run, wait for their close button (a
+    /// person at the window) instead of closing by themselves (headless runs and tests).
+    /// </summary>
+    public bool AdsWaitForClose { get; set; }
+
     public ISoundEffects? Sounds { get; set; }
     public IMusicPlayer? Music { get; set; }
     public ILocalization? Localization { get; set; }

@@ -14,8 +14,8 @@ public class LocalServicesTests
     /// <summary>What the local profile leaves empty, in the order of the line.</summary>
     private static readonly string[] LocalEmpty =
     [
-        "preloader", "ads", "mediation adapter", "leaderboards", "sessions", "ad mediation SDK",
-        "audio-ad SDK", "time web service", "game-services client", "loyalty overlay",
+        "preloader", "ads", "mediation adapter", "leaderboards", "sessions",
+        "time web service", "game-services client", "loyalty overlay",
         "sound effects", "music", "voice clips",
     ];
 
@@ -36,6 +36,8 @@ public class LocalServicesTests
         Assert.True(root.Initialized);
         Assert.True(StorageModule.IsInitialized);
         Assert.IsType<JournalAnalyticsSdk>(PlatformSdks.Analytics);
+        Assert.IsType<LocalAdNetwork>(PlatformSdks.Mediation);
+        Assert.IsType<LocalAudioAds>(PlatformSdks.AudioAds);
         Assert.IsType<FirebaseInitializer>(ServiceProvider.FirebaseInitializer);
         Assert.True(ServiceProvider.FirebaseInitializer!.FirebaseIsReady);
         var config = Assert.IsType<RemoteConfigProvider>(ServiceProvider.RemoteConfig);

@@ -2,6 +2,7 @@ using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Input;
 using Grabbleton.Engine.Tweening;
 using Grabbleton.Engine.UI;
+using Vantle;
 
 /// <summary>Holds the game's seven screens and keeps only the last shown one up.</summary>
 public class UIController : MonoBehaviour
@@ -72,10 +73,13 @@ public class UIController : MonoBehaviour
     /// <summary>
     /// The back key presses the close button of the top pop-up, as a tap on it would: the
     /// first-dive tutorial above all, then the current screen's own way out. Screens without one
-    /// (the main screen, the dive and the revive offer) ignore it. False when nothing closed.
+    /// (the main screen, the dive and the revive offer) ignore it. A full-screen ad up over all of
+    /// them takes the key instead. False when nothing closed or took it.
     /// </summary>
     public bool OnBack()
     {
+        // A full-screen ad lies over every screen: it has the key first, and nothing below sees it.
+        if (PlatformSdks.Mediation?.TakeBackKey() == true) return true;
         if (_tutorialUi != null && _tutorialUi.GameObject.ActiveInHierarchy) return Press(_tutorialUi._exitButton);
         var current = _currentGroup;
         if (current == null || !current.GameObject.ActiveInHierarchy) return false;

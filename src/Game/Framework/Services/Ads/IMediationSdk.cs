@@ -46,4 +46,13 @@ public interface IMediationSdk
     event Action<string, AdInfo> BannerRevenuePaid;
     event Action<string, AdInfo> BannerExpanded;
     event Action<string, AdInfo> BannerCollapsed;
+
+    /// <summary>Screen pixels the shown banner covers along the bottom edge, so the interface can keep clear of it; 0 while none is shown.</summary>
+    float BottomBannerHeight => 0f;
+
+    /// <summary>
+    /// The device's back key, offered to the SDK before the game: true while a full-screen ad is
+    /// up (the ad has the key, and closes where its close button shows), false when the game may use it.
+    /// </summary>
+    bool TakeBackKey() => false;
 }

@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.Timing;
+using Grabbleton.Engine.Tweening;
+using Grabbleton.Engine.UI;
+
+namespace Grabbleton.Game.Sdk;
+
+/// <summary>
+/// The local network's full-screen ad, over every canvas: a sponsor card, a countdown ring, a
+/// progress bar and a close button. An interstitial shows its close button once its countdown
+/// has run; a rewarded video shows it at once, and earns its reward only by running to the end.
+/// It runs on real time, so it goes on while the game's time stands still; it takes every touch
+/// while it is up. Once it has run it closes by itself unless it waits for its close button.
+/// </summary>
+public sealed class AdOverlay : MonoBehaviour
+{
+    public const float FadeInSeconds = 0.2f, FadeOutSeconds = 0.15f;
+    public const string RewardedHint = "WATCH TO THE END FOR A REWARD";
+    public const string RewardEarned = "REWARD EARNED!";
+
+    // Set by the builder.
+    public CanvasGroup? _group;
+    public Image? _backdrop;
+    public Image? _card;
+    public Text? _name;
+    public Text? _slogan;
+    public Button? _action;
+    public Button? _close;
+    public RectTransform? _ring;
+    public Image? _ringFill;
+    public Text? _seconds;
+    public GameObject? _rewardMark;
+    public Text? _hint;
+    public RectTransform? _progressFill;
+    /// <summary>Where the close button sits for each kind: a video's at once top left, an interstitial's in place of the ring.</summary>
+    public Vector2 _rewardedClosePosition, _interstitialClosePosition;
+
+    private static readonly string[] SecondTexts = Enumerable.Range(0, 121).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private Action? _onFinished, _onClicked, _onClosed;
+    private Tween? _fade;
+    private bool _up, _rewarded, _finished, _waitForClose;
+    private float _elapsed, _duration;
+    private int _shownSeconds = -1;
+
+    public bool IsUp => _up;
+    public bool IsRewarded => _rewarded;
+    /// <summary>The countdown has run (a video: watched to the end).</summary>
+    public bool HasFinished => _finished;
+    public bool CloseVisible => _up && _close is not null && _close.GameObject.ActiveSelf;
+    public Button? CloseButton => _close;
+    /// <summary>The card's button, which counts a click.</summary>
+    public Button? ActionButton => _action;
+    public float Elapsed => _elapsed;
+    public float Duration => _duration;
+    /// <summary>How many ads this overlay has shown: tells one from the next.</summary>
+    public int Shown { get; private set; }
+    public SponsorCard? Sponsor { get; private set; }
+
+    /// <summary>Who hears the end of the countdown, a click on the card and the closing.</summary>
+    public void Bind(Action onFinished, Action onClicked, Action onClosed)
+    {
+        _onFinished = onFinished;
+        _onClicked = onClicked;
+        _onClosed = onClosed;
+    }
+
+    protected override void Awake()
+    {
+        _close?.OnClick.AddListener(() => Close());
+        _action?.OnClick.AddListener(() => { if (_up) _onClicked?.Invoke(); });
+    }
+
+    /// <summary>Puts the ad up; false (and nothing changes) while another is up.</summary>
+    public bool Open(SponsorCard sponsor, bool rewarded, float seconds, bool waitForClose)
+    {
+        if (_up) return false;
+        _up = true;
+        Shown++;
+        Sponsor = sponsor;
+        _rewarded = rewarded;
+        _duration = MathF.Max(0.01f, seconds);
+        _waitForClose = waitForClose;
+        _finished = false;
+        _elapsed = 0f;
+        _shownSeconds = -1;
+
+        if (_card is not null) _card.Sprite = Sprites.Load(sponsor.CardArt);
+        if (_backdrop is not null) _backdrop.Color = sponsor.Backdrop with { A = 0.96f };
+        if (_name is not null) _name.Value = sponsor.Name;
+        if (_slogan is not null) _slogan.Value = sponsor.Slogan;
+        if (_hint is not null)
+        {
+            _hint.Value = RewardedHint;
+            _hint.GameObject.SetActive(rewarded);
+        }
+        _ring?.GameObject.SetActive(true);
+        _rewardMark?.SetActive(false);
+        if (_close is not null)
+        {
+            var rt = (RectTransform)_close.Transform;
+            rt.AnchoredPosition = rewarded ? _rewardedClosePosition : _interstitialClosePosition;
+            rt.LocalScale = Vector3.One;
+            _close.GameObject.SetActive(rewarded);
+        }
+        Show(0f);
+
+        _fade?.Kill();
+        GameObject.SetActive(true);
+        if (_group is not null)
+        {
+            _group.BlocksRaycasts = true;
+            _group.Alpha = 0f;
+            _fade = _group.TweenFade(1f, FadeInSeconds).SetIgnoreTimeScale();
+        }
+        return true;
+    }
+
+    /// <summary>Takes the ad down (as its close button does); false when it is not up or its close button is not showing yet.</summary>
+    public bool Close()
+    {
+        if (!CloseVisible) return false;
+        _up = false;
+        _fade?.Kill();
+        if (_group is not null)
+        {
+            // the game below may take touches again at once; the picture fades on
+            _group.BlocksRaycasts = false;
+            _fade = _group.TweenFade(0f, FadeOutSeconds).SetIgnoreTimeScale().OnComplete(() => GameObject.SetActive(false));
+        }
+        else GameObject.SetActive(false);
+        _onClosed?.Invoke();
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (!_up || _finished) return;
+        _elapsed += Time.UnscaledDeltaTime;
+        if (_elapsed < _duration)
+        {
+            Show(_elapsed / _duration);
+            return;
+        }
+        _elapsed = _duration;
+        Show(1f);
+        _finished = true;
+        Finish();
+        _onFinished?.Invoke();
+        if (!_waitForClose) Close();
+    }
+
+    /// <summary>The end of the countdown: an interstitial's ring gives way to its close button, a video's to the reward mark.</summary>
+    private void Finish()
+    {
+        if (_rewarded)
+        {
+            _ring?.GameObject.SetActive(false);
+            _rewardMark?.SetActive(true);
+            if (_hint is not null) _hint.Value = RewardEarned;
+            return;
+        }
+        _ring?.GameObject.SetActive(false);
+        if (_close is null) return;
+        _close.GameObject.SetActive(true);
+        _close.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        _close.Transform.TweenScale(Vector3.One, 0.25f).SetEase(Ease.OutBack).SetIgnoreTimeScale();
+    }
+
+    private void Show(float progress)
+    {
+        if (_progressFill is not null && _progressFill.AnchorMax.X != progress) _progressFill.AnchorMax = new Vector2(progress, 1f);
+        float remaining = _duration - _elapsed;
+        if (_ringFill is not null) _ringFill.FillAmount = remaining / _duration;
+        int seconds = (int)MathF.Ceiling(remaining - 1e-4f);
+        if (seconds == _shownSeconds || _seconds is null) return;
+        _shownSeconds = seconds;
+        _seconds.Value = seconds < SecondTexts.Length ? SecondTexts[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
+    }
+}
