@@ -67,7 +67,14 @@ public static class AdLayerBuilder
         ringFill.FillMethod = FillMethod.Radial360;
         ringFill.FillOrigin = (int)Origin360.Top;
         ringFill.Color = RingColor;
-        var seconds = Label(Stretch(ring, "Seconds", 0f, 6f, 0f, 0f), "", 60f, Color.White, outline: 4f);
+        var figures = Stretch(ring, "Seconds", 0f, 6f, 0f, 0f);
+        var digits = new Text[30];
+        for (int i = 0; i < digits.Length; i++)
+        {
+            digits[i] = Label(Rect(figures, "Figure", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 90f)), ((char)('0' + i % 10)).ToString(), 60f, Color.White, outline: 4f);
+            digits[i].WordWrap = false;
+            digits[i].GameObject.SetActive(false);
+        }
         var mark = Rect(safe, "Reward earned", top, new Vector2(CornerX, CornerY), new Vector2(CloseSize, CloseSize));
         Picture(mark, "Art/UI/icon_check");
         mark.GameObject.SetActive(false);
@@ -101,7 +108,8 @@ public static class AdLayerBuilder
         overlay._close = close;
         overlay._ring = ring;
         overlay._ringFill = ringFill;
-        overlay._seconds = seconds;
+        overlay._digits = digits;
+        overlay._digitAdvance = 34f;
         overlay._rewardMark = mark.GameObject;
         overlay._hint = hint;
         overlay._progressFill = fill;
@@ -145,7 +153,8 @@ public static class AdLayerBuilder
     {
         var rt = Rect(logos, "Audio ad", Vector2.Zero, Vector2.Zero, new Vector2(160f, 160f));
         rt.GameObject.SetActive(false);
-        var disc = Picture(rt, "Art/UI/circle");
+        Picture(Stretch(rt, "Rim", -6f, -6f, -6f, -6f), "Art/UI/circle").Color = Ink;
+        var disc = Picture(Stretch(rt, "Disc"), "Art/UI/circle");
         disc.RaycastTarget = true;
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = disc;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
@@ -31,20 +30,21 @@ public sealed class AdOverlay : MonoBehaviour
     public Button? _close;
     public RectTransform? _ring;
     public Image? _ringFill;
-    public Text? _seconds;
+    /// <summary>The countdown's figures, ten per place (units, tens, hundreds): shown and moved, never rewritten, so a new second lays out no text.</summary>
+    public Text[] _digits = [];
+    public float _digitAdvance = 36f;
     public GameObject? _rewardMark;
     public Text? _hint;
     public RectTransform? _progressFill;
     /// <summary>Where the close button sits for each kind: a video's at once top left, an interstitial's in place of the ring.</summary>
     public Vector2 _rewardedClosePosition, _interstitialClosePosition;
 
-    private static readonly string[] SecondTexts = Enumerable.Range(0, 121).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
-
     private Action? _onFinished, _onClicked, _onClosed;
     private Tween? _fade;
     private bool _up, _rewarded, _finished, _waitForClose;
     private float _elapsed, _duration;
     private int _shownSeconds = -1;
+    private readonly int[] _litDigits = [-1, -1, -1];
 
     public bool IsUp => _up;
     public bool IsRewarded => _rewarded;
@@ -89,7 +89,7 @@ public sealed class AdOverlay : MonoBehaviour
         _shownSeconds = -1;
 
         if (_card is not null) _card.Sprite = Sprites.Load(sponsor.CardArt);
-        if (_backdrop is not null) _backdrop.Color = sponsor.Backdrop with { A = 0.96f };
+        if (_backdrop is not null) _backdrop.Color = sponsor.Backdrop;
         if (_name is not null) _name.Value = sponsor.Name;
         if (_slogan is not null) _slogan.Value = sponsor.Slogan;
         if (_hint is not null)
@@ -175,9 +175,29 @@ public sealed class AdOverlay : MonoBehaviour
         if (_progressFill is not null && _progressFill.AnchorMax.X != progress) _progressFill.AnchorMax = new Vector2(progress, 1f);
         float remaining = _duration - _elapsed;
         if (_ringFill is not null) _ringFill.FillAmount = remaining / _duration;
-        int seconds = (int)MathF.Ceiling(remaining - 1e-4f);
-        if (seconds == _shownSeconds || _seconds is null) return;
+        int seconds = Math.Clamp((int)MathF.Ceiling(remaining - 1e-4f), 0, 999);
+        if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        _seconds.Value = seconds < SecondTexts.Length ? SecondTexts[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
+        ShowNumber(seconds);
+    }
+
+    private void ShowNumber(int value)
+    {
+        for (int place = 0; place < _litDigits.Length; place++)
+        {
+            int lit = _litDigits[place];
+            if (lit >= 0 && lit < _digits.Length) _digits[lit].GameObject.SetActive(false);
+            _litDigits[place] = -1;
+        }
+        int places = value >= 100 ? 3 : value >= 10 ? 2 : 1;
+        for (int place = 0, rest = value; place < places; place++, rest /= 10)
+        {
+            int index = place * 10 + rest % 10;
+            if (index >= _digits.Length) break;
+            var digit = _digits[index];
+            ((RectTransform)digit.Transform).AnchoredPosition = new Vector2(((places - 1) * 0.5f - place) * _digitAdvance, 0f);
+            digit.GameObject.SetActive(true);
+            _litDigits[place] = index;
+        }
     }
 }

@@ -110,9 +110,13 @@ public sealed partial class LocalAdNetwork : IMediationSdk
     {
         if (!_initialized && _initializeAtFrame >= 0 && _time.FrameCount >= _initializeAtFrame)
         {
-            _initialized = true;
-            Log.Info("LocalAdNetwork: initialised.");
-            Post(() => Volatile.Read(ref _sdkInitialized)?.Invoke(new MediationSdkConfiguration(true)));
+            _initializeAtFrame = int.MaxValue;
+            Post(() =>
+            {
+                _initialized = true;
+                Log.Info("LocalAdNetwork: initialised.");
+                Volatile.Read(ref _sdkInitialized)?.Invoke(new MediationSdkConfiguration(true));
+            });
         }
         if (!_initialized) return;
         float now = _time.UnscaledTime;

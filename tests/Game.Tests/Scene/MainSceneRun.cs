@@ -20,12 +20,14 @@ internal sealed class MainSceneRun : IDisposable
 {
     public static readonly string[] ScreenNames = ["Main", "Finish", "Score", "Offline", "Trophy", "Revive", "DailyBonus"];
 
-    public MainSceneRun(string? dataDirectory = null, int seed = 1, TimeSpan? clockAhead = null, Action? beforeScene = null, Gameplay.Services? services = null)
+    /// <param name="overrides">What the installer puts in place of the local stand-ins, when no <paramref name="services"/> are given.</param>
+    public MainSceneRun(string? dataDirectory = null, int seed = 1, TimeSpan? clockAhead = null, Action? beforeScene = null, Gameplay.Services? services = null,
+        ServiceOverrides? overrides = null)
     {
         Fixture = new EngineFixture(seed, dataDirectory);
         if (clockAhead is { } ahead) Fixture.Clock.Advance(ahead);
         if (services is not null) services.InstallNow();
-        else LocalServices.Install(Host);
+        else LocalServices.Install(Host, overrides);
         beforeScene?.Invoke();
         MainSceneBuilder.Register(Host.Scenes);
         Host.Scenes.LoadSceneNow(MainSceneBuilder.SceneName);
