@@ -117,6 +117,9 @@ public sealed class FakeMediationSdk : IMediationSdk
         RewardedAdHidden?.Invoke(unit, Info(unit, 0, "REWARDED"));
     }
 
+    /// <summary>A reward reported on its own, as an SDK may after the close.</summary>
+    public void PayRewardOf(string unit) => RewardedAdReceivedReward?.Invoke(unit, Info(unit, 0.01, "REWARDED"));
+
     public void FailRvDisplay()
     {
         string unit = ShowingRv ?? throw new InvalidOperationException("no rewarded video is up");
