@@ -111,6 +111,26 @@ public class RewardedVideoFlowTests
         Assert.Equal(scaleBefore, Grabbleton.Engine.Timing.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_steady_frame_of_the_provider_allocates_nothing(bool videoLoaded)
+    {
+        using var rig = new AdsRig(autoFill: (0.01, 0.02));
+        if (!videoLoaded)
+        {
+            rig.Ads.ShowRV("RV_Test", _ => { });
+            rig.Sdk.AutoFill = null;
+            rig.Sdk.CloseRvEarly(); // reloads on a network that answers no more
+        }
+        rig.Fixture.Runner.StepSeconds(3f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Fixture.Runner.StepSeconds(3f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(videoLoaded, rig.Ads.RVAvailable);
+    }
+
     [Fact]
     public void Queued_work_runs_one_callback_a_frame_in_the_order_it_came()
     {
@@ -147,6 +167,37 @@ public class RewardedVideoFlowTests
         rig.Sdk.FillRv(AdsRig.Rv1, 0.01);
         rig.Step(3);
         Assert.Equal([true, false, true], changes);
+    }
+
+    private sealed class RewardMarker : BaseRewardElement
+    {
+        public List<bool> Heard { get; } = new();
+        public override void OnAvailabilityChanged(bool isReady) => Heard.Add(isReady);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reward_control_hears_the_availability_when_made_and_each_change_until_it_is_destroyed(bool loadedFirst)
+    {
+        using var rig = new AdsRig();
+        if (loadedFirst)
+        {
+            rig.Sdk.FillRv(AdsRig.Rv1, 0.01);
+            rig.Step();
+        }
+        var marker = new Grabbleton.Engine.Core.GameObject("Marker").AddComponent<RewardMarker>();
+        Assert.Equal([loadedFirst], marker.Heard);
+
+        rig.Sdk.FillRv(AdsRig.Rv1, 0.01);
+        rig.Step();
+        Assert.Equal(loadedFirst ? [true] : [false, true], marker.Heard);
+
+        Grabbleton.Engine.Core.EngineObject.Destroy(marker.GameObject);
+        rig.Step();
+        rig.Ads.ShowRV("RV_Test", _ => { });
+        rig.Step(2);
+        Assert.Equal(loadedFirst ? [true] : [false, true], marker.Heard);
     }
 
     [Theory]
