@@ -58,8 +58,8 @@ internal sealed class AdsRig : IDisposable
 
     public void Step(int frames = 1) => Fixture.Step(frames);
 
-    /// <summary>The wall clock moves on; the frames do not.</summary>
-    public void Wait(double seconds) => Fixture.Clock.Advance(TimeSpan.FromSeconds(seconds));
+    /// <summary>Frames for <paramref name="seconds"/> of real time.</summary>
+    public void Wait(float seconds) => Fixture.Runner.StepSeconds(seconds);
 
     /// <summary>One dive as the screens count it: the dive screen's opportunity, then the plain claim's request.</summary>
     public bool Dive()

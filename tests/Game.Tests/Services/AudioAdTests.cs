@@ -103,15 +103,15 @@ public class AudioAdTests
         Levels(9, 4);
         ad.ShowAd();
         var unit = sdk.Unit!;
-        f.Clock.Advance(TimeSpan.FromSeconds(15));
+        f.Runner.StepSeconds(15f);
         if (last == "closed") unit.CloseEarly();
         if (last == "rewarded") unit.PlayToEnd();
-        double since = last == "shown" ? 15 : 0;
+        float since = last == "shown" ? 15f : 0f;
 
-        f.Clock.Advance(TimeSpan.FromSeconds(delay - since - 1));
+        f.Runner.StepSeconds(delay - since - 1f);
         ad.ShowAd();
         Assert.Equal(1, unit.Shows);
-        f.Clock.Advance(TimeSpan.FromSeconds(1));
+        f.Runner.StepSeconds(1f);
         ad.ShowAd();
         Assert.Equal(2, unit.Shows);
         Assert.Equal(last == "rewarded" ? ["odorwd"] : [], services.Attribution.Tokens);

@@ -27,7 +27,7 @@ public class InterstitialPacingTests
     [Theory]
     [InlineData(31, new[] { false, true, false, true, false, true })]
     [InlineData(10, new[] { false, true, false, false, true, false, false, true })]
-    public void On_a_fresh_install_the_second_dive_ends_with_an_interstitial_then_every_second_one_the_delay_allows(double secondsPerDive, bool[] shows)
+    public void On_a_fresh_install_the_second_dive_ends_with_an_interstitial_then_every_second_one_the_delay_allows(float secondsPerDive, bool[] shows)
     {
         using var rig = new AdsRig(autoFill: (0.01, 0.01));
         var shown = new List<bool>();

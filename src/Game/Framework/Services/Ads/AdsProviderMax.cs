@@ -20,8 +20,11 @@ public class AdsProviderMax : AdsProvider
     /// <summary>The reward callback of the rewarded video being shown.</summary>
     public event Action<bool>? RVCallaback;
 
-    /// <summary>Earliest time (UTC) at which the next interstitial may show.</summary>
-    public DateTime interstital_time;
+    /// <summary>
+    /// Earliest moment, in seconds of real time since start, at which the next interstitial may
+    /// show. Real time runs on while an ad is up and a changed device clock does not move it.
+    /// </summary>
+    public double interstital_time;
     /// <summary>The parsed pattern: dives before the first interstitial, dives between the next ones.</summary>
     public List<int> _frequencies = [0, 2];
     /// <summary>Interstitial opportunities still to skip; one may show at 0 or below.</summary>
@@ -37,7 +40,7 @@ public class AdsProviderMax : AdsProvider
 
     public AdsProviderMax() => _payInterReward = PayInterReward;
 
-    private static DateTime Now => Clock.UtcNow;
+    private static double Now => Time.RealtimeSinceStartup;
 
     public override void InitAds()
     {
@@ -307,7 +310,7 @@ public class AdsProviderMax : AdsProvider
     /// <summary>After an interstitial or a paid video the next interstitial waits the delay and the pattern's gap.</summary>
     private void RestartInterPacing()
     {
-        interstital_time = Now + TimeSpan.FromSeconds(RemoteNumbers.Count(MinInterDelayKey));
+        interstital_time = Now + RemoteNumbers.Count(MinInterDelayKey);
         _interSkipsLeft = _frequencies[1];
     }
 

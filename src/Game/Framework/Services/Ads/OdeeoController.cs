@@ -27,14 +27,14 @@ public class OdeeoController : MonoBehaviour, IAudioAdController
     public IAudioAdUnit? adUnit;
     /// <summary>Seconds before the ad's action button shows.</summary>
     public float actionBtnDelayShowTime = 5f;
-    /// <summary>Earliest time (UTC) of the next audio ad; the first is not delayed.</summary>
-    public DateTime nextOdeoAdsTime = DateTime.MinValue;
+    /// <summary>Earliest moment of the next audio ad, in seconds of real time since start; the first is not delayed.</summary>
+    public double nextOdeoAdsTime;
     /// <summary>Attribution event token of a rewarded audio ad; a build setting.</summary>
     public string _rewardToken = "";
 
     private IAudioAdSdk? _sdk;
 
-    private static DateTime Now => Clock.UtcNow;
+    private static double Now => Time.RealtimeSinceStartup;
 
     protected override void Awake()
     {
@@ -154,5 +154,5 @@ public class OdeeoController : MonoBehaviour, IAudioAdController
         unit.Impression -= AdOnImpression;
     }
 
-    private void DelayNextAd() => nextOdeoAdsTime = Now + TimeSpan.FromSeconds(RemoteNumbers.Count("odo_ad_delay"));
+    private void DelayNextAd() => nextOdeoAdsTime = Now + RemoteNumbers.Count("odo_ad_delay");
 }
