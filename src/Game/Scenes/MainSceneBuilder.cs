@@ -1,6 +1,8 @@
 using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
+using Grabbleton.Engine.UI;
+using Quillfen.Audio;
 using Klabo;
 
 namespace Grabbleton.Game.Scenes;
@@ -14,6 +16,7 @@ public static class MainSceneBuilder
 {
     public const string SceneName = "Main";
     public static readonly Color Background = Color.FromHex("#140B2E");
+    public const float AudioAdLogoSize = 140f;
 
     /// <summary>Makes the scene loadable by name.</summary>
     public static int Register(SceneManager scenes) => scenes.Register(SceneName, Build);
@@ -44,7 +47,8 @@ public static class MainSceneBuilder
         var dailyBonus = services.AddComponent<DailyBonus>();
         var notifications = services.AddComponent<NotificationController>();
 
-        new GameObject("SessionController", null, t).AddComponent<SessionController>();
+        var session = new GameObject("SessionController", null, t).AddComponent<SessionController>();
+        session.odee = AudioAd(screens.Canvas);
 
         var core = new GameObject("Core", null, t).AddComponent<Core>();
         core.monsterCounter = screens.MonsterCounter;
@@ -58,6 +62,16 @@ public static class MainSceneBuilder
         core._dailyBonus = dailyBonus;
 
         game.SetActive(true);
+    }
+
+    /// <summary>The service root's audio ad, if its SDK is installed, with its logo anchored at the right edge of the canvas.</summary>
+    private static OdeeoController? AudioAd(Canvas canvas)
+    {
+        var audioAd = ServiceContainer.container?.GetComponent<OdeeoController>();
+        if (audioAd is null) return null;
+        float size = AudioAdLogoSize;
+        audioAd.LinkLogo(UiKit.Rect(canvas.Transform, "AudioAdAnchor", new Vector2(1f, 0.5f), new Vector2(-ScreensBuilder.SafeMargin - size / 2f, 0f), new Vector2(size, size)));
+        return audioAd;
     }
 
     /// <summary>The perspective main camera at the top of the machine, placed where the claw's steering expects it.</summary>

@@ -33,6 +33,11 @@ public static class LocalServices
     public const string LocalProbeAddress = "127.0.0.1";
     public const string RemoteConfigUrlSetting = "remote_config_url";
     public const string RemoteConfigTimeoutSetting = "remote_config_timeout_seconds";
+    public const string MediationPlatformSetting = "mediation_platform";
+    public const string InterShownTokenSetting = "ads_inter_shown_token";
+    public const string RvShownTokenSetting = "ads_rv_shown_token";
+    public const string AudioAdAppKeySetting = "audio_ad_app_key";
+    public const string AudioAdRewardTokenSetting = "audio_ad_reward_token";
 
     /// <summary>How long the local profile's remote fetch takes, as a network would.</summary>
     public static readonly TimeSpan LocalRemoteConfigLatency = TimeSpan.FromMilliseconds(300);
@@ -167,7 +172,7 @@ public static class LocalServices
         provider._gameServices = Make(overrides.GameServices, root, None<BaseGameServicesProvider>);
         provider._dateTimeModule = Make(overrides.DateTimeModule, root, None<DateTimeModule>);
         provider._ads = Make(overrides.Ads, root, None<AdsProvider>);
-        provider._admobPrvider = Make(overrides.AdsAdapter, root, None<AdsProvider>);
+        provider._admobPrvider = Make(overrides.AdsAdapter, root, r => sdks._mediation is null ? null : MediationAdapter(r, settings));
         provider._timeProvider = Make(overrides.TimeProvider, root, static r => r.AddComponent<TimeProvider>());
 
         if (provider._analytics) provider._analytics!._settings = AnalyticsSettingsOf(settings);
@@ -175,6 +180,27 @@ public static class LocalServices
         var adsSettings = AdsSettingsOf(settings);
         if (provider._ads) provider._ads!._settings = adsSettings;
         if (provider._admobPrvider) provider._admobPrvider!._settings = adsSettings;
+        if (sdks._audioAds is not null) AddAudioAd(root, settings);
+    }
+
+    /// <summary>The mediation adapter and the manager of its ad units, on the root.</summary>
+    private static AdsProviderMax MediationAdapter(GameObject root, IBuildSettings settings)
+    {
+        var manager = root.AddComponent<MaxManager>();
+        manager._adPlatformName = settings.GetString(MediationPlatformSetting, "local");
+        var adapter = root.AddComponent<AdsProviderMax>();
+        adapter._maxManager = manager;
+        adapter._interShownToken = settings.GetString(InterShownTokenSetting, "intshw");
+        adapter._rvShownToken = settings.GetString(RvShownTokenSetting, "rvshwn");
+        return adapter;
+    }
+
+    /// <summary>The audio ad lives as long as its SDK; the main scene anchors its logo.</summary>
+    private static void AddAudioAd(GameObject root, IBuildSettings settings)
+    {
+        var audioAd = root.AddComponent<OdeeoController>();
+        audioAd.ApiKey = settings.GetString(AudioAdAppKeySetting, "00000000-0000-0000-0000-000000000000");
+        audioAd._rewardToken = settings.GetString(AudioAdRewardTokenSetting, "odorwd");
     }
 
     /// <summary>The local profile reads "remote-config.json" in the data folder; the live profile asks the configured address.</summary>

@@ -47,7 +47,7 @@ public class FinishUI : ClaimOfferUI
 
     public void SetMultiplier(int multiplier) => _multiplier = multiplier;
 
-    /// <summary>Selector 1 pays the dive's money as it is; 2 and 3 ask for a rewarded video first.</summary>
+    /// <summary>Selector 1 pays the dive's money as it is and asks for an interstitial (paced by the provider); 2 and 3 ask for a rewarded video first.</summary>
     public override void ClaimMoney(int multiplier)
     {
         PlatformSdks.LoyaltyOverlay?.Close();
@@ -56,6 +56,7 @@ public class FinishUI : ClaimOfferUI
             case 1:
                 MoneyController.AddMoney(MoneyController.SessionMoney);
                 IdleSession();
+                ServiceProvider.Ads?.ShowInter(null);
                 break;
             case 2:
                 RequestVideo(DoublePlacement, OnRVDoubleSessionCoins);

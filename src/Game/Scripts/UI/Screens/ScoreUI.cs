@@ -63,12 +63,13 @@ public class ScoreUI : UIGoup
         IncrementSession();
     }
 
-    /// <summary>One more showing of the dive screen in the save store.</summary>
+    /// <summary>One more showing of the dive screen in the save store, and one more interstitial opportunity.</summary>
     public void IncrementSession()
     {
         int count = StorageModule.GetValue(GameCountKey, 0) + 1;
         StorageModule.SetValue(GameCountKey, count);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "session count {0}", count));
+        ServiceProvider.Ads?.IncreaseInterstitalPattern();
     }
 
     /// <summary>The tap during the collection: the remaining toys come four times faster.</summary>
