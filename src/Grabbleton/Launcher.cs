@@ -139,21 +139,6 @@ public static class Launcher
             return;
         }
         LocalServices.Install(host, new ServiceOverrides { AdsWaitForClose = atWindow });
-        if (Environment.GetEnvironmentVariable("GRAB_ADTEST") is { } mode)
-        {
-            var net = (LocalAdNetwork)Vantle.PlatformSdks.Mediation!;
-            net.SetSdkKey("k"); net.InitializeSdk();
-            net.SdkInitialized += _ =>
-            {
-                net.LoadInterstitial("i"); net.LoadRewardedAd("r");
-                net.CreateBanner("b", Vantle.BannerPosition.BottomCenter); net.SetBannerBackgroundColor("b", Grabbleton.Engine.Rendering.Color.Clear); net.ShowBanner("b");
-            };
-            net.InterstitialLoaded += (u, i) => { if (mode == "inter") net.ShowInterstitial(u); };
-            net.RewardedAdLoaded += (u, i) => { if (mode == "rv") net.ShowRewardedAd(u); };
-            var audio = (LocalAudioAds)Vantle.PlatformSdks.AudioAds!;
-            audio.Initialize("a");
-            audio.InitializationFinished += () => { var unit = audio.CreateAdUnit(Vantle.AudioAdType.AudioLogoAd); unit.SetVisualizationColors(Grabbleton.Engine.Rendering.Color.White, new Grabbleton.Engine.Rendering.Color(0,1,0,1)); unit.SetActionButton(Vantle.AudioAdActionButton.Close, 5); unit.AvailabilityChanged += a => { if (a && mode == "audio") unit.Show(); }; };
-        }
         foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
         host.Scenes.LoadSceneNow(0);
         if (SessionController.HasInstance) summary.Track(SessionController.Instance!);

@@ -114,16 +114,25 @@ public static class LocalServices
             ?? new JournalTokenAttribution(Journal(), dispatcher, () => host.Platform.Device.UniqueIdentifier);
         sdks._gameAnalytics = overrides.GameAnalytics ?? new JournalGameAnalytics(Journal(), dispatcher);
         sdks._adNetwork = overrides.AdNetwork ?? new JournalAdNetwork(Journal(), dispatcher);
-        AdLayer? adLayer = null;
-        AdLayer AdLayer() => adLayer ??= AdLayerBuilder.Build();
-        var adSettings = AdNetworkSettings.Read(host.Options.Settings, host.Options.Seed, overrides.AdsWaitForClose);
-        sdks._mediation = overrides.Mediation ?? new LocalAdNetwork(adSettings, AdLayer(), dispatcher, host.Time, () => KeepProgress(host));
-        sdks._audioAds = overrides.AudioAds ?? new LocalAudioAds(adSettings, AdLayer(), dispatcher, host.Time, () => host.Platform.Device.Region);
+        FillAdSdks(sdks, host, overrides);
         sdks._remoteConfigService = overrides.RemoteConfigService ?? RemoteConfigServiceOf(host);
         sdks._timeWebService = overrides.TimeWebService;
         sdks._gameServicesClient = overrides.GameServicesClient;
         sdks._loyaltyOverlay = overrides.LoyaltyOverlay;
         return journal;
+    }
+
+    /// <summary>The local ad network in the slots the caller left empty, on one canvas of its own made only when one of them needs it.</summary>
+    private static void FillAdSdks(PlatformSdks sdks, EngineHost host, ServiceOverrides overrides)
+    {
+        sdks._mediation = overrides.Mediation;
+        sdks._audioAds = overrides.AudioAds;
+        if (!overrides.AdNetworkStandIns || (sdks._mediation is not null && sdks._audioAds is not null)) return;
+        var layer = AdLayerBuilder.Build();
+        var settings = AdNetworkSettings.Read(host.Options.Settings, host.Options.Seed, overrides.AdsWaitForClose);
+        var dispatcher = host.Platform.Dispatcher;
+        sdks._mediation ??= new LocalAdNetwork(settings, layer, dispatcher, host.Time, () => KeepProgress(host));
+        sdks._audioAds ??= new LocalAudioAds(settings, layer, dispatcher, host.Time, () => host.Platform.Device.Region);
     }
 
     /// <summary>Both stores on disk now, as when a phone's app loses the focus to a full-screen ad, without a pause's other work.</summary>

@@ -38,6 +38,13 @@ public sealed class ServiceOverrides
     public ILoyaltyOverlaySdk? LoyaltyOverlay { get; set; }
 
     /// <summary>
+    /// Whether the profile's ad network fills the mediation and audio-ad slots that
+    /// <see cref="Mediation"/> and <see cref="AudioAds"/> leave empty; false leaves them empty,
+    /// so no mediation adapter takes the active provider's place.
+    /// </summary>
+    public bool AdNetworkStandIns { get; set; } = true;
+
+    /// <summary>
     /// The local ad network's full-screen ads, once they have run, wait for their close button (a
     /// person at the window) instead of closing by themselves (headless runs and tests).
     /// </summary>

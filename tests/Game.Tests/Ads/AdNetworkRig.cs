@@ -31,7 +31,8 @@ internal sealed class AdNetworkRig : IDisposable
     {
         Fixture = fixture;
         _ownsFixture = install;
-        if (install) LocalServices.Install(Fixture.Host, new ServiceOverrides { AdsWaitForClose = waitForClose });
+        // the test alone drives the network: no mediation adapter
+        if (install) LocalServices.Install(Fixture.Host, new ServiceOverrides { AdsWaitForClose = waitForClose, AdsAdapter = static _ => null });
         Network = Assert.IsType<LocalAdNetwork>(PlatformSdks.Mediation);
         Listen();
     }

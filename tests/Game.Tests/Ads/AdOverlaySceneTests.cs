@@ -12,7 +12,7 @@ namespace Grabbleton.Game.Tests.Ads;
 public class AdOverlaySceneTests
 {
     private static MainSceneRun Run(bool waitForClose = false) =>
-        new(beforeScene: () => StorageModule.SetValue(global::Claw.TutorialKey, false), overrides: new ServiceOverrides { AdsWaitForClose = waitForClose });
+        new(beforeScene: () => StorageModule.SetValue(global::Claw.TutorialKey, false), overrides: new ServiceOverrides { AdsWaitForClose = waitForClose, AdsAdapter = static _ => null });
 
     private static void Back(MainSceneRun run)
     {

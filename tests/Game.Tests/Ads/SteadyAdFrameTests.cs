@@ -14,17 +14,12 @@ public class SteadyAdFrameTests
         rig.Start();
         rig.Network.CreateBanner(AdNetworkRig.Banner, BannerPosition.BottomCenter);
         rig.Network.ShowBanner(AdNetworkRig.Banner);
-        var audio = PlatformSdks.AudioAds!;
-        audio.Initialize("app");
-        IAudioAdUnit? unit = null;
-        audio.InitializationFinished += () =>
-        {
-            unit = audio.CreateAdUnit(AudioAdType.AudioLogoAd);
-            unit.AvailabilityChanged += available => { if (available) unit.Show(); };
-        };
-        var anchor = new GameObject("anchor", new RectTransform()).GetComponent<RectTransform>()!;
+        var audio = Assert.IsType<Sdk.LocalAudioAds>(PlatformSdks.AudioAds);
+        rig.StepUntil(() => audio.IsInitialized, 10, "the audio-ad SDK's start");
+        var unit = audio.CreateAdUnit(AudioAdType.AudioLogoAd);
+        unit.AvailabilityChanged += available => { if (available) unit.Show(); };
+        unit.LinkLogoToAnchor(new GameObject("anchor", new RectTransform()).GetComponent<RectTransform>()!);
         rig.Runner.StepSeconds(2f);
-        unit!.LinkLogoToAnchor(anchor);
         // a first video lays out every figure of the countdown once
         rig.ShowLoaded(rewarded: true);
         for (int i = 0; i < 60 * 13 && rig.Overlay.IsUp; i++) rig.Runner.Step(1, buildDrawList: true);

@@ -155,6 +155,8 @@ public sealed class Services
             GameAnalytics = Started,
             AdNetwork = Started,
             GameServicesClient = Leaderboards,
+            // the fake provider stays the active one: no local ad network, so no adapter, unless a test brings its own SDK
+            AdNetworkStandIns = false,
             GameServices = root => GameServices = root.AddComponent<RecordingGameServices>(),
             Ads = root =>
             {

@@ -1,6 +1,7 @@
 using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Storage;
 using Grabbleton.Game.Autoplay;
+using Grabbleton.Game.Sdk;
 using Grabbleton.Game.Tests.Gameplay;
 using Klabo;
 using Vantle;
@@ -10,9 +11,9 @@ namespace Grabbleton.Game.Tests.Scene;
 public class ReviveAndAutoplayTests
 {
     /// <summary>A dive on its way up; <paramref name="services"/> get their rewarded video once the scene is up.</summary>
-    private static MainSceneRun Rising(Services? services = null)
+    private static MainSceneRun Rising(Services? services = null, ServiceOverrides? overrides = null)
     {
-        var run = new MainSceneRun(beforeScene: () => StorageModule.SetValue(global::Claw.TutorialKey, false), services: services);
+        var run = new MainSceneRun(beforeScene: () => StorageModule.SetValue(global::Claw.TutorialKey, false), services: services, overrides: overrides);
         if (services is not null) services.Ads.RVAvailable = true;
         run.Tap(run.Ui.DailyBonusUI!._continueButton);
         run.TouchPlayField();
@@ -23,7 +24,7 @@ public class ReviveAndAutoplayTests
     [Fact]
     public void Without_a_rewarded_video_a_bad_toy_fails_the_revive_at_once_and_the_dive_screen_comes_back()
     {
-        using var run = Rising();
+        using var run = Rising(overrides: new ServiceOverrides { AdNetworkStandIns = false }); // no ad network, so never a video
         int shows = StorageModule.GetValue(ScoreUI.GameCountKey, 0);
         int failed = 0;
         run.Session.SessionReviveFail += () => failed++;

@@ -14,7 +14,7 @@ public class LocalServicesTests
     /// <summary>What the local profile leaves empty, in the order of the line.</summary>
     private static readonly string[] LocalEmpty =
     [
-        "preloader", "ads", "mediation adapter", "leaderboards", "sessions",
+        "preloader", "ads", "leaderboards", "sessions",
         "time web service", "game-services client", "loyalty overlay",
         "sound effects", "music", "voice clips",
     ];
@@ -45,7 +45,7 @@ public class LocalServicesTests
         Assert.Equal("2;2", config.GetParameter("InterstitialPattern"));
         OffThreadWork.StepUntil(f, () => config.FetchCompleted, "the remote fetch");
         Assert.Equal("2;2", config.GetParameter("InterstitialPattern"));
-        Assert.Null(ServiceProvider.Ads);
+        Assert.IsType<AdsProviderMax>(ServiceProvider.Ads); // the adapter on the local ad network took the provider's place
         Assert.Null(ServiceProvider.GameServices);
 
         f.Host.Scenes.Register("Other", _ => new GameObject("thing"));
@@ -92,6 +92,9 @@ public class LocalServicesTests
             case "recorders":
                 overrides = services.Overrides;
                 empty.RemoveAll(n => n is "ads" or "leaderboards" or "game-services client");
+                // beside the fake provider there is no ad network, so no adapter
+                empty.Insert(empty.IndexOf("preloader") + 1, "mediation adapter");
+                empty.InsertRange(empty.IndexOf("sessions") + 1, ["ad mediation SDK", "audio-ad SDK"]);
                 break;
             case "no remote config":
                 overrides.RemoteConfig = static _ => null;
@@ -166,7 +169,7 @@ public class LocalServicesTests
         Assert.Same(first, second);
         Assert.True(f.Logs.Contains("LocalServices.Install: the services are installed already", LogLevel.Error));
         Assert.Single(EngineObject.FindObjectsOfType<ServiceProvider>());
-        Assert.Null(ServiceProvider.Ads);
+        Assert.IsType<AdsProviderMax>(ServiceProvider.Ads); // the first root's adapter, not the second's fake
     }
 
     [Fact]
@@ -175,6 +178,8 @@ public class LocalServicesTests
         using var f = new EngineFixture();
         LocalServices.Install(f.Host);
         OffThreadWork.StepUntil(f, () => ServiceProvider.RemoteConfig!.FetchCompleted, "the remote fetch");
+        // the first ads have loaded (the next event is the banner's refresh, half a minute on)
+        OffThreadWork.StepUntil(f, () => ServiceProvider.Ads?.RVAvailable == true, "the first rewarded video");
         f.Step(30);
         long before = GC.GetAllocatedBytesForCurrentThread();
         f.Step(600);
