@@ -41,7 +41,7 @@ public sealed class AnalyticsJournalRunTests : IDisposable
         // Monster counts only grow, each on both analytics channels.
         var records = names.Where(n => n.StartsWith("analytics:total_monsters_", StringComparison.Ordinal)).Select(n => int.Parse(n.Split('_')[^1])).ToList();
         Assert.Equal(["attribution:total _monsters_5", "attribution:total _monsters_25"], names.Where(n => n.StartsWith("attribution:total", StringComparison.Ordinal)));
-        Assert.Equal([25, 50], records);
+        Assert.Equal([25, 50, 250], records);
         Assert.Equal(records.Count, names.Count(n => n.StartsWith("engine:total_monsters_", StringComparison.Ordinal)));
 
         // Each upgrade reports its new level, one above the last report of its kind.
