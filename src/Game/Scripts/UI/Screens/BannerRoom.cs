@@ -20,6 +20,8 @@ public class BannerRoom : MonoBehaviour
     private RectTransform? _area;
     private Canvas? _canvas;
     private float _room = -1f, _appliedMargin = float.NaN;
+    /// <summary>The banner's height when last seen: the way in and the way out take the same time.</summary>
+    private float _span = 1f;
 
     /// <summary>What the banner takes now, in canvas units.</summary>
     public float Room => MathF.Max(0f, _room);
@@ -44,7 +46,8 @@ public class BannerRoom : MonoBehaviour
     private void Apply(float target, bool snap)
     {
         if (_area is null || (target == _room && _margin == _appliedMargin)) return;
-        float step = MathF.Max(target, _room) / FollowSeconds * Time.UnscaledDeltaTime;
+        if (target > 0f) _span = target;
+        float step = _span / FollowSeconds * Time.UnscaledDeltaTime;
         _room = snap || _room < 0f ? target : MoveTowards(_room, target, step);
         _appliedMargin = _margin;
         var offset = _area.OffsetMin;
