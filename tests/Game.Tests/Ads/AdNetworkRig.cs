@@ -37,13 +37,16 @@ internal sealed class AdNetworkRig : IDisposable
         Listen();
     }
 
-    /// <summary>The network of a main scene already running, started.</summary>
+    /// <summary>The network of a main scene already running, started by the test.</summary>
     public static AdNetworkRig Over(Scene.MainSceneRun run)
     {
-        var rig = new AdNetworkRig(run.Fixture, install: false, waitForClose: false);
+        var rig = Listening(run);
         rig.Start();
         return rig;
     }
+
+    /// <summary>Only listening to the network of a main scene whose mediation adapter drives it.</summary>
+    public static AdNetworkRig Listening(Scene.MainSceneRun run) => new(run.Fixture, install: false, waitForClose: false);
 
     public EngineFixture Fixture { get; }
     public HeadlessRunner Runner => Fixture.Runner;
