@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.UI;
@@ -40,11 +41,11 @@ public sealed class AdBanner : MonoBehaviour
     {
         var rt = (RectTransform)Transform;
         float y = atTop ? 1f : 0f;
-        rt.AnchorMin = new System.Numerics.Vector2(0f, y);
-        rt.AnchorMax = new System.Numerics.Vector2(1f, y);
-        rt.Pivot = new System.Numerics.Vector2(0.5f, y);
-        rt.AnchoredPosition = System.Numerics.Vector2.Zero;
-        rt.SizeDelta = new System.Numerics.Vector2(0f, Height);
+        rt.AnchorMin = new Vector2(0f, y);
+        rt.AnchorMax = new Vector2(1f, y);
+        rt.Pivot = new Vector2(0.5f, y);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = new Vector2(0f, Height);
         AtTop = atTop;
         if (_background is not null) _background.Color = background;
         Sponsor = sponsor;

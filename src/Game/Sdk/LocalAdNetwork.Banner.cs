@@ -121,11 +121,8 @@ public sealed partial class LocalAdNetwork
     /// <summary>A banner load comes due: a fill brings a new creative; a failure keeps the one it had.</summary>
     private void SettleBanner(BannerSlot slot)
     {
-        if (_random.NextDouble() < _settings.FillRate)
+        if (Draw(slot) is { } info)
         {
-            double revenue = _settings.RevenueMin + (_settings.RevenueMax - _settings.RevenueMin) * _random.NextDouble();
-            slot.Sponsor = SponsorCards.All[_random.Next(SponsorCards.All.Count)];
-            var info = new AdInfo(revenue, _settings.NetworkName, slot.UnitId, BannerFormat, "");
             slot.Info = info;
             slot.State = SlotState.Ready;
             slot.Paid = false;

@@ -92,10 +92,10 @@ public sealed partial class LocalAdNetwork : IMediationSdk
 
     public void LoadInterstitial(string adUnitId) => Load(_interstitials, InterstitialFormat, adUnitId);
     public bool IsInterstitialReady(string adUnitId) => IsReady(_interstitials, adUnitId);
-    public void ShowInterstitial(string adUnitId) => ShowFullScreen(_interstitials, adUnitId);
+    public void ShowInterstitial(string adUnitId) => ShowFullScreen(_interstitials, adUnitId, rewarded: false);
     public void LoadRewardedAd(string adUnitId) => Load(_rewarded, RewardedFormat, adUnitId);
     public bool IsRewardedAdReady(string adUnitId) => IsReady(_rewarded, adUnitId);
-    public void ShowRewardedAd(string adUnitId) => ShowFullScreen(_rewarded, adUnitId);
+    public void ShowRewardedAd(string adUnitId) => ShowFullScreen(_rewarded, adUnitId, rewarded: true);
 
     /// <summary>The back key: taken while a full-screen ad is up, which closes where its close button shows.</summary>
     public bool TakeBackKey()
@@ -162,11 +162,8 @@ public sealed partial class LocalAdNetwork : IMediationSdk
     /// <summary>A load comes due: it fills at the fill rate with a revenue in the configured range, else fails with no fill.</summary>
     private void Settle(Slot slot)
     {
-        if (_random.NextDouble() < _settings.FillRate)
+        if (Draw(slot) is { } info)
         {
-            double revenue = _settings.RevenueMin + (_settings.RevenueMax - _settings.RevenueMin) * _random.NextDouble();
-            slot.Sponsor = SponsorCards.All[_random.Next(SponsorCards.All.Count)];
-            var info = new AdInfo(revenue, _settings.NetworkName, slot.UnitId, slot.Format, "");
             slot.Info = info;
             slot.State = SlotState.Ready;
             Loaded(slot, info);
@@ -174,16 +171,23 @@ public sealed partial class LocalAdNetwork : IMediationSdk
         }
         slot.State = SlotState.Empty;
         slot.Info = null;
-        var error = new AdErrorInfo(AdErrorCode.NoFill, NoFillMessage);
-        LoadFailed(slot, error);
+        LoadFailed(slot, new AdErrorInfo(AdErrorCode.NoFill, NoFillMessage));
+    }
+
+    /// <summary>One load's seeded draws: whether it fills; if so its revenue and its sponsor (kept on the slot); null for no fill.</summary>
+    private AdInfo? Draw(Slot slot)
+    {
+        if (_random.NextDouble() >= _settings.FillRate) return null;
+        double revenue = _settings.RevenueMin + (_settings.RevenueMax - _settings.RevenueMin) * _random.NextDouble();
+        slot.Sponsor = SponsorCards.All[_random.Next(SponsorCards.All.Count)];
+        return new AdInfo(revenue, _settings.NetworkName, slot.UnitId, slot.Format, "");
     }
 
     private bool IsReady(Dictionary<string, Slot> slots, string adUnitId) =>
         _initialized && adUnitId is not null && slots.TryGetValue(adUnitId, out var slot) && slot.State == SlotState.Ready;
 
-    private void ShowFullScreen(Dictionary<string, Slot> slots, string adUnitId)
+    private void ShowFullScreen(Dictionary<string, Slot> slots, string adUnitId, bool rewarded)
     {
-        bool rewarded = ReferenceEquals(slots, _rewarded);
         slots.TryGetValue(adUnitId ?? "", out var slot);
         string format = rewarded ? RewardedFormat : InterstitialFormat;
         var unit = slot ?? new Slot(format, adUnitId ?? "");
@@ -213,7 +217,7 @@ public sealed partial class LocalAdNetwork : IMediationSdk
 
     private void OnOverlayFinished()
     {
-        if (_showing is { } slot && _showingInfo is { } info && ReferenceEquals(slot.Format, RewardedFormat)) RewardReceived(slot, info);
+        if (_showing is { } slot && _showingInfo is { } info && slot.Format == RewardedFormat) RewardReceived(slot, info);
     }
 
     private void OnOverlayClicked()
@@ -228,7 +232,7 @@ public sealed partial class LocalAdNetwork : IMediationSdk
         _showing = null;
         _showingInfo = null;
         if (slot is null || info is null) return;
-        Log.Info($"LocalAdNetwork: {(ReferenceEquals(slot.Format, RewardedFormat) ? "rewarded video" : "interstitial")} on \"{slot.UnitId}\" closed{(_overlay.HasFinished ? "" : " early")}.");
+        Log.Info($"LocalAdNetwork: {(slot.Format == RewardedFormat ? "rewarded video" : "interstitial")} on \"{slot.UnitId}\" closed{(_overlay.HasFinished ? "" : " early")}.");
         Hidden(slot, info);
     }
 
