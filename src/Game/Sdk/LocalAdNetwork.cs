@@ -123,7 +123,7 @@ public sealed partial class LocalAdNetwork : IMediationSdk
         CollectDue(_interstitials, now);
         CollectDue(_rewarded, now);
         CollectDueBanners(now);
-        // handlers may load again from here; the slots are settled first
+        // settled after the walk, so a new slot never joins a dictionary being walked
         for (int i = 0; i < _due.Count; i++)
         {
             if (_due[i] is BannerSlot banner) SettleBanner(banner);
