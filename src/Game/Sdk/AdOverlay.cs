@@ -19,6 +19,8 @@ public sealed class AdOverlay : MonoBehaviour
     public const float FadeInSeconds = 0.2f, FadeOutSeconds = 0.15f;
     public const string RewardedHint = "WATCH TO THE END FOR A REWARD";
     public const string RewardEarned = "REWARD EARNED!";
+    /// <summary>A paid video's end card stays this long, then closes: the game runs again once the reward is paid.</summary>
+    public const float RewardedEndCardSeconds = 1.5f;
 
     // Set by the builder.
     public CanvasGroup? _group;
@@ -42,7 +44,7 @@ public sealed class AdOverlay : MonoBehaviour
     private Action? _onFinished, _onClicked, _onClosed;
     private Tween? _fade;
     private bool _up, _rewarded, _finished, _waitForClose;
-    private float _elapsed, _duration;
+    private float _elapsed, _duration, _endCard;
     private int _shownSeconds = -1;
     private readonly int[] _litDigits = [-1, -1, -1];
 
@@ -86,6 +88,7 @@ public sealed class AdOverlay : MonoBehaviour
         _waitForClose = waitForClose;
         _finished = false;
         _elapsed = 0f;
+        _endCard = 0f;
         _shownSeconds = -1;
 
         if (_card is not null) _card.Sprite = Sprites.Load(sponsor.CardArt);
@@ -138,7 +141,13 @@ public sealed class AdOverlay : MonoBehaviour
 
     protected override void Update()
     {
-        if (!_up || _finished) return;
+        if (!_up) return;
+        if (_finished)
+        {
+            // the reward is paid and the game's time runs again: a player need not close it by hand
+            if (_rewarded && (_endCard += Time.UnscaledDeltaTime) >= RewardedEndCardSeconds) Close();
+            return;
+        }
         _elapsed += Time.UnscaledDeltaTime;
         if (_elapsed < _duration)
         {

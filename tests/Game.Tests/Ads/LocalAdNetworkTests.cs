@@ -182,19 +182,25 @@ public class LocalAdNetworkTests
         Assert.DoesNotContain("reward video_unit", rig.Heard);
     }
 
-    [Fact]
-    public void At_the_window_a_watched_video_pays_at_its_end_and_waits_for_its_close_button()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_the_window_a_watched_video_pays_at_its_end_and_its_end_card_closes_by_hand_or_by_itself(bool byHand)
     {
         using var rig = new AdNetworkRig(waitForClose: true);
         rig.Start();
         rig.ShowLoaded(rewarded: true);
-        rig.Runner.StepSeconds(rig.Network.Settings.RewardedSeconds + 5f);
+        rig.Runner.StepSeconds(rig.Network.Settings.RewardedSeconds + 0.5f);
 
         Assert.True(rig.Overlay.IsUp);
         Assert.True(rig.Overlay.HasFinished);
         Assert.Equal(["displayed video_unit", "revenue video_unit", "reward video_unit"], rig.Heard);
-        rig.Tap(rig.Overlay.CloseButton!);
-        rig.Runner.Step(2);
+        if (byHand)
+        {
+            rig.Tap(rig.Overlay.CloseButton!);
+            rig.Runner.Step(2);
+        }
+        else rig.Runner.StepSeconds(AdOverlay.RewardedEndCardSeconds);
         Assert.Equal("hidden video_unit", rig.Heard[^1]);
         Assert.False(rig.Overlay.IsUp);
     }
