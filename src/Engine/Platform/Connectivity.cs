@@ -18,6 +18,12 @@ public interface IConnectivityProbe
 public sealed class SystemConnectivityProbe : IConnectivityProbe
 {
     private readonly FlagReader _flag = new();
+    private readonly Func<string, int, Task<bool>> _send;
+
+    public SystemConnectivityProbe() : this(SendEchoAsync) { }
+
+    /// <summary>With the echo itself replaced (tests: a machine that cannot probe).</summary>
+    internal SystemConnectivityProbe(Func<string, int, Task<bool>> send) => _send = send;
 
     /// <summary>
     /// The answer the system gave last; each read asks again off the caller's thread (the
@@ -36,19 +42,39 @@ public sealed class SystemConnectivityProbe : IConnectivityProbe
     // Without raw-socket rights the runtime starts the system's ping program, which would stall the caller.
     public Task<bool> PingAsync(string address, int timeoutMs) => Task.Run(() => PingNowAsync(address, timeoutMs));
 
-    private static async Task<bool> PingNowAsync(string address, int timeoutMs)
+    private int _icmpUnavailable;
+
+    private async Task<bool> PingNowAsync(string address, int timeoutMs)
     {
+        if (Volatile.Read(ref _icmpUnavailable) != 0) return _flag.Available;
         try
         {
-            using var ping = new Ping();
-            var reply = await ping.SendPingAsync(address, timeoutMs).ConfigureAwait(false);
-            return reply.Status == IPStatus.Success;
+            return await _send(address, timeoutMs).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is PingException or InvalidOperationException or NotSupportedException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (IsNoRoute(e))
         {
             return false;
         }
+        catch (Exception e) when (e is PingException or InvalidOperationException or NotSupportedException or UnauthorizedAccessException)
+        {
+            // No raw-socket rights and no ping program: this machine cannot probe at all, which says
+            // nothing about the network. The system's flag alone decides from now on.
+            if (Interlocked.Exchange(ref _icmpUnavailable, 1) == 0)
+                Log.Warning($"Connectivity: echo probes cannot be sent on this machine ({(e.InnerException ?? e).Message}); the system's network flag alone tells whether the internet is there.");
+            return _flag.Available;
+        }
     }
+
+    private static async Task<bool> SendEchoAsync(string address, int timeoutMs)
+    {
+        using var ping = new Ping();
+        var reply = await ping.SendPingAsync(address, timeoutMs).ConfigureAwait(false);
+        return reply.Status == IPStatus.Success;
+    }
+
+    /// <summary>A probe that went out and found no way to its address: no internet, not a broken probe.</summary>
+    private static bool IsNoRoute(Exception e) =>
+        e is System.Net.Sockets.SocketException || e is PingException { InnerException: System.Net.Sockets.SocketException };
 
     /// <summary>Reads the system's flag on the thread pool, one read at a time.</summary>
     private sealed class FlagReader : IThreadPoolWorkItem
