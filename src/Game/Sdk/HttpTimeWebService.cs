@@ -26,20 +26,20 @@ public sealed class HttpTimeWebService(HttpService http, MainThreadDispatcher di
         if (request.EnableDebug) Log.Info($"TimeWebService: GET {url}");
         http.GetBytesAsync(url, timeout).ContinueWith(answer =>
         {
+            string? error = null;
             Data? data = null;
-            string error;
-            if (!answer.IsCompletedSuccessfully) error = $"'{url}': {answer.Exception?.GetBaseException().Message ?? "the request was cancelled"}";
-            else if (!answer.Result.Success) error = $"'{url}': {answer.Result.Error}";
+            if (!answer.IsCompletedSuccessfully) error = answer.Exception?.GetBaseException().Message ?? "the request was cancelled";
+            else if (!answer.Result.Success) error = answer.Result.Error;
             else data = Read(answer.Result.Value ?? [], out error);
             if (data is not null) dispatcher.Post(() => onAnswer(data));
-            else dispatcher.Post(() => onError(error));
+            else dispatcher.Post(() => onError($"'{url}': {error}"));
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>The answer's "time"; null with the reason when the body is not a JSON object with that string member.</summary>
-    internal static Data? Read(byte[] body, out string error)
+    private static Data? Read(byte[] body, out string? error)
     {
-        error = "";
+        error = null;
         try
         {
             using var document = JsonDocument.Parse(body);
