@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Game.Tests.Gameplay;
@@ -116,15 +117,21 @@ public class SessionTests
         Assert.Equal(gaps.Count, phone.Sent(Finished).Count); // every gap was long enough to end a session
     }
 
-    [Fact]
-    public void The_streak_and_its_day_are_kept_in_the_save_store_from_the_first_start()
+    [Theory]
+    [InlineData("Europe/Berlin", "2026-06-02")] // already 00:30 on 2 June there
+    [InlineData("UTC", "2026-06-01")]
+    public void The_streak_and_its_day_are_kept_in_the_save_store_from_the_first_start(string zone, string localDay)
     {
-        using var phone = new Phone("Europe/Berlin", new DateTime(2026, 6, 1, 22, 30, 0, DateTimeKind.Utc)); // already 00:30 on 2 June there
-        Assert.Equal(new DateTime(2026, 6, 2), StorageModule.GetValue<DateTime>(DateTimeModule.LAST_CONSECUTIVE_DAY));
+        using var phone = new Phone(zone, new DateTime(2026, 6, 1, 22, 30, 0, DateTimeKind.Utc));
+        Assert.Equal(DateTime.Parse(localDay, System.Globalization.CultureInfo.InvariantCulture), StorageModule.GetValue<DateTime>(DateTimeModule.LAST_CONSECUTIVE_DAY));
         Assert.False(StorageModule.HasKey(DateTimeModule.LAST_SESSION)); // a first start stores no session before the app goes away
         Assert.Equal(0, phone.Module.ConsecutiveDays);
         phone.Fixture.Host.BroadcastPause(true);
         Assert.True(StorageModule.HasKey(DateTimeModule.LAST_SESSION));
+
+        // a calendar date without a zone, so a device in another zone next time reads the same day
+        using var file = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(phone.Fixture.DataDirectory, StorageModule.FileName)));
+        Assert.Equal(localDay + "T00:00:00.0000000", file.RootElement.GetProperty(DateTimeModule.LAST_CONSECUTIVE_DAY).GetProperty("value").GetString());
     }
 
     [Theory]

@@ -113,7 +113,7 @@ public class DateTimeModule : MonoBehaviour
     private void CheckConsecutiveDays()
     {
         var today = LocalToday;
-        int days = (today - StorageModule.GetValue(LAST_CONSECUTIVE_DAY, DateTime.MinValue)).Days;
+        int days = (today - StorageModule.GetValue(LAST_CONSECUTIVE_DAY, DateTime.MinValue).Date).Days;
         if (days < 1) return;
         if (days > 1) StorageModule.SetValue(CONSECUTIVE_DAYS, 0);
         else
@@ -164,5 +164,6 @@ public class DateTimeModule : MonoBehaviour
         return id == device.Id ? device : TimeZoneInfo.FindSystemTimeZoneById(id);
     }
 
-    private static DateTime LocalToday => TimeZoneInfo.ConvertTimeFromUtc(Clock.UtcNow, Device.TimeZone).Date;
+    /// <summary>A calendar date without a zone: stored so, it reads back as the same date wherever the device is next.</summary>
+    private static DateTime LocalToday => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(Clock.UtcNow, Device.TimeZone).Date, DateTimeKind.Unspecified);
 }
