@@ -156,6 +156,19 @@ public class SessionTests
         GC.KeepAlive(first);
     }
 
+    [Fact]
+    public void A_start_up_that_reaches_the_module_only_after_its_first_frame_still_closes_the_stored_session()
+    {
+        using var phone = new Phone();
+        StorageModule.SetValue(DateTimeModule.LAST_SESSION, new SessionContainer(phone.Now.AddHours(-2)));
+        var late = new GameObject("late sessions").AddComponent<DateTimeModule>();
+        phone.Play(TimeSpan.Zero);
+        Assert.Empty(phone.Sent(Finished)); // its first frame came before its Init
+
+        late.Init();
+        Assert.Equal([Report(10, 0, "2026-06-01T10:00:00", "2026-06-01T10:00:00")], phone.Sent(Finished));
+    }
+
     [Theory]
     [InlineData("a time zone this system does not know")]
     [InlineData("a value of another type")]
