@@ -2,6 +2,7 @@ using Controller.TimeAPI;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.Platform;
+using Grabbleton.Game.Scenes;
 using Quillfen.Audio;
 using Vantle;
 using TimeProvider = Scripts.TimeProvider;
@@ -28,6 +29,11 @@ public static class LocalServices
     public const string FallbackBannerSetting = "ads_fallback_banner";
     public const string TimeServiceSetting = "time_service_url";
     public const string TimeServiceByIpSetting = "time_service_ip_url";
+    public const string TimeServiceTimeoutSetting = "time_service_timeout_seconds";
+    /// <summary>The local profile's time service: this machine's discard port, where nothing answers, so the network clock is not started.</summary>
+    public const string LocalTimeServiceAddress = "http://127.0.0.1:9/";
+    public const float DefaultTimeServiceTimeoutSeconds = 5f;
+    public const float MaxTimeServiceTimeoutSeconds = 300f;
     /// <summary>The connectivity checker's three probe addresses.</summary>
     public static readonly IReadOnlyList<string> ProbeAddressSettings = ["probe_ip1", "probe_ip2", "probe_ip3"];
     public const string LocalProbeAddress = "127.0.0.1";
@@ -68,7 +74,11 @@ public static class LocalServices
         root.AddComponent<GAInitializer>();
         root.AddComponent<FAN_Init>();
 
+        // Ahead of the root, which opens the save store: the sessions module hears a pause or
+        // the quit before the store writes itself, so the last activity it stores reaches the disk.
+        var sessions = Make(overrides.DateTimeModule, root, static r => r.AddComponent<DateTimeModule>());
         var provider = root.AddComponent<ServiceProvider>();
+        provider._dateTimeModule = sessions;
         provider._dontDestroyOnLoad = true;
         provider._gdprApplicable = settings.GetBool(GdprApplicableSetting);
         provider._fallbackInterAdUnit = settings.GetString(FallbackInterSetting, "local_inter");
@@ -80,8 +90,7 @@ public static class LocalServices
         provider._sounds = overrides.Sounds;
         provider._music = overrides.Music;
         provider._localization = overrides.Localization;
-        TimeAPI.getPathAWS = settings.GetString(TimeServiceSetting);
-        TimeAPI.getPath = settings.GetString(TimeServiceByIpSetting);
+        SetTimeServiceAddresses(settings);
 
         var empty = EmptySlots(provider, sdks);
         string profile = settings.Keys.Count == 0 ? "local" : "live";
@@ -90,7 +99,27 @@ public static class LocalServices
             : $"Services ({profile} profile): not installed: {string.Join(", ", empty)}.");
 
         root.SetActive(true);
+        // After the checker has started, so the panel never shows a stale answer of an earlier run.
+        NoConnectionPanelBuilder.Build();
         return provider;
+    }
+
+    /// <summary>How long the time service may take; a value that is no length of time gives the default with one error line.</summary>
+    private static TimeSpan TimeServiceTimeout(IBuildSettings settings)
+    {
+        float seconds = settings.GetFloat(TimeServiceTimeoutSetting, DefaultTimeServiceTimeoutSeconds);
+        if (seconds > 0f && seconds <= MaxTimeServiceTimeoutSeconds) return TimeSpan.FromSeconds(seconds);
+        Log.Error($"LocalServices: setting \"{TimeServiceTimeoutSetting}\" = \"{settings.GetString(TimeServiceTimeoutSetting)}\" is not between 0 and {MaxTimeServiceTimeoutSeconds} s; the time service gets {DefaultTimeServiceTimeoutSeconds} s.");
+        return TimeSpan.FromSeconds(DefaultTimeServiceTimeoutSeconds);
+    }
+
+    private static void SetTimeServiceAddresses(IBuildSettings settings)
+    {
+        bool local = settings.Keys.Count == 0;
+        TimeAPI.getPathAWS = settings.GetString(TimeServiceSetting, local ? LocalTimeServiceAddress : "");
+        TimeAPI.getPath = settings.GetString(TimeServiceByIpSetting);
+        if (!local && !settings.Has(TimeServiceSetting))
+            Log.Warning($"LocalServices: the settings give no \"{TimeServiceSetting}\"; the network time is never fetched.");
     }
 
     /// <summary>Fills the SDK slots; the analytics journal when a stand-in writes to it, else null.</summary>
@@ -116,7 +145,7 @@ public static class LocalServices
         sdks._adNetwork = overrides.AdNetwork ?? new JournalAdNetwork(Journal(), dispatcher);
         FillAdSdks(sdks, host, overrides);
         sdks._remoteConfigService = overrides.RemoteConfigService ?? RemoteConfigServiceOf(host);
-        sdks._timeWebService = overrides.TimeWebService;
+        sdks._timeWebService = overrides.TimeWebService ?? new HttpTimeWebService(host.Platform.Http, dispatcher, TimeServiceTimeout(host.Options.Settings));
         sdks._gameServicesClient = overrides.GameServicesClient;
         sdks._loyaltyOverlay = overrides.LoyaltyOverlay;
         return journal;
@@ -179,7 +208,6 @@ public static class LocalServices
         provider._remoteConfig = Make(overrides.RemoteConfig, root, r =>
             sdks._remoteConfigService is null ? r.AddComponent<BaseRemoteConfigProvider>() : r.AddComponent<RemoteConfigProvider>());
         provider._gameServices = Make(overrides.GameServices, root, None<BaseGameServicesProvider>);
-        provider._dateTimeModule = Make(overrides.DateTimeModule, root, None<DateTimeModule>);
         provider._ads = Make(overrides.Ads, root, None<AdsProvider>);
         provider._admobPrvider = Make(overrides.AdsAdapter, root, r => sdks._mediation is null ? null : MediationAdapter(r, settings));
         provider._timeProvider = Make(overrides.TimeProvider, root, static r => r.AddComponent<TimeProvider>());

@@ -14,8 +14,8 @@ public class LocalServicesTests
     /// <summary>What the local profile leaves empty, in the order of the line.</summary>
     private static readonly string[] LocalEmpty =
     [
-        "preloader", "ads", "leaderboards", "sessions",
-        "time web service", "game-services client", "loyalty overlay",
+        "preloader", "ads", "leaderboards",
+        "game-services client", "loyalty overlay",
         "sound effects", "music", "voice clips",
     ];
 
@@ -94,7 +94,7 @@ public class LocalServicesTests
                 empty.RemoveAll(n => n is "ads" or "leaderboards" or "game-services client");
                 // beside the fake provider there is no ad network, so no adapter
                 empty.Insert(empty.IndexOf("preloader") + 1, "mediation adapter");
-                empty.InsertRange(empty.IndexOf("sessions") + 1, ["ad mediation SDK", "audio-ad SDK"]);
+                empty.InsertRange(empty.IndexOf("loyalty overlay"), ["ad mediation SDK", "audio-ad SDK"]);
                 break;
             case "no remote config":
                 overrides.RemoteConfig = static _ => null;

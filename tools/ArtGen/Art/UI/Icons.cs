@@ -28,6 +28,7 @@ public static class Icons
         o.Save(Sound(), "UI/icon_sound.png");
         o.Save(Vibration(), "UI/icon_vibration.png");
         o.Save(Music(), "UI/icon_music.png");
+        o.Save(NoConnection(), "UI/icon_no_connection.png");
     }
 
     /// <summary>Shadow, ink outline, fill and a glossy top for one icon part.</summary>
@@ -188,6 +189,21 @@ public static class Icons
         Ink3(cv, body, V2(54, 114, "#FFE066", "#F0A010"));
         var hole = Sdf.Circle(V(64, 80), 7).Union(Sdf.Triangle(V(58, 82), V(70, 82), V(64, 100)).Grow(1));
         cv.Fill(hole, Ink);
+        return cv;
+    }
+
+    /// <summary>The signal fan crossed out in red.</summary>
+    static Canvas NoConnection()
+    {
+        var cv = new Canvas(S, S);
+        var hub = V(64, 100);
+        var wedge = Sdf.Triangle(hub, V(-30, 8), V(158, 8));
+        var fan = Sdf.Circle(hub, 11);
+        foreach (float r in new[] { 28f, 50f, 72f })
+            fan = fan.Union(Sdf.Circle(hub, r).Stroke(12).Intersect(wedge));
+        Ink3(cv, fan, V2(14, 114, "#FFFFFF", "#9CC2FF"));
+        var slash = Sdf.Segment(V(26, 22), V(102, 110), 7);
+        Ink3(cv, slash, V2(22, 110, "#FF8A8A", "#E8283C"), 5);
         return cv;
     }
 

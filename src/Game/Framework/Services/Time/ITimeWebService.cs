@@ -2,8 +2,11 @@ using Controller.TimeAPI;
 
 namespace Vantle;
 
-/// <summary>The time web service: a GET on an address answered by JSON with a "time" member. Answers arrive on the main thread.</summary>
+/// <summary>
+/// The time web service: a GET on an address answered by JSON with a string member "time".
+/// Exactly one of the two callbacks is called, on the main thread; nothing waits for it there.
+/// </summary>
 public interface ITimeWebService
 {
-    void Get(string address, Action<Data> onAnswer, Action<string> onError);
+    void Get(TimeRequest request, Action<Data> onAnswer, Action<string> onError);
 }

@@ -105,6 +105,7 @@ public class MainUI : UIGoup
         // A pay-out that brought the game back here is still being counted in.
         if (!IsCountingMoney) WriteMoney(MoneyController.Money.Value);
         EnableNewToyAlert();
+        ServiceProvider.TimeProvider?.AfterGameInitialization();
     }
 
     /// <summary>The badge shows how many new kinds wait in the collection, and the collection button pulses while any do.</summary>
