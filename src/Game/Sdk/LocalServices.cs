@@ -117,7 +117,7 @@ public static class LocalServices
         FillAdSdks(sdks, host, overrides);
         sdks._remoteConfigService = overrides.RemoteConfigService ?? RemoteConfigServiceOf(host);
         sdks._timeWebService = overrides.TimeWebService;
-        sdks._gameServicesClient = overrides.GameServicesClient;
+        sdks._gameServicesClient = overrides.GameServicesClient ?? GameServicesSetup.Client(host);
         sdks._loyaltyOverlay = overrides.LoyaltyOverlay;
         return journal;
     }
@@ -178,7 +178,7 @@ public static class LocalServices
         provider._analytics = Make(overrides.Analytics, root, static r => r.AddComponent<AnalyticsProvider>());
         provider._remoteConfig = Make(overrides.RemoteConfig, root, r =>
             sdks._remoteConfigService is null ? r.AddComponent<BaseRemoteConfigProvider>() : r.AddComponent<RemoteConfigProvider>());
-        provider._gameServices = Make(overrides.GameServices, root, None<BaseGameServicesProvider>);
+        provider._gameServices = Make(overrides.GameServices, root, r => sdks._gameServicesClient is null ? null : GameServicesSetup.Provider(r, settings));
         provider._dateTimeModule = Make(overrides.DateTimeModule, root, None<DateTimeModule>);
         provider._ads = Make(overrides.Ads, root, None<AdsProvider>);
         provider._admobPrvider = Make(overrides.AdsAdapter, root, r => sdks._mediation is null ? null : MediationAdapter(r, settings));
