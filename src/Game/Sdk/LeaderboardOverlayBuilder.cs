@@ -55,7 +55,7 @@ public static class LeaderboardOverlayBuilder
         overlay._title = title;
         overlay._close = close;
         overlay._button = bottom;
-        overlay._buttonCaption = bottom.GetComponentInChildren<Text>();
+        overlay._buttonCaption = bottom.GetComponentInChildren<Text>(includeInactive: true);
         overlay._listView = BuildList(panel, boards.Count, out overlay._cards);
         int rows = 0;
         foreach (var board in boards) rows = Math.Max(rows, board.Entries);
