@@ -40,9 +40,11 @@ public static class LeaderboardOverlayBuilder
         Fill(Stretch(rt, "Veil"), Backdrop, blocksTouches: true);
         var panel = Rect(rt, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), PanelSize);
         Picture(panel, "Art/UI/panel", sliced: true).RaycastTarget = true; // a tap beside a button lands on the panel, never below
-        var title = Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(PanelSize.X - 300f, 110f), LeaderboardOverlay.ListTitle, 76f, Ink);
+        // one line between the corners, so the longest board name stays clear of the rows and the close button
+        var title = Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(PanelSize.X - 340f, 110f), LeaderboardOverlay.ListTitle, 66f, Ink);
+        title.WordWrap = false;
 
-        var closeRect = Rect(panel, "Close", new Vector2(1f, 1f), new Vector2(-90f, -95f), new Vector2(130f, 130f));
+        var closeRect = Rect(panel, "Close", new Vector2(1f, 1f), new Vector2(-80f, -95f), new Vector2(120f, 120f));
         var closeFace = Picture(closeRect, "Art/UI/icon_close");
         closeFace.RaycastTarget = true;
         var close = closeRect.GameObject.AddComponent<Button>();
