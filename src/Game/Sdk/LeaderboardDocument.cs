@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -47,35 +46,40 @@ public static class LeaderboardDocument
         return null;
     }
 
-    /// <summary>The records as a document <see cref="Parse"/> reads back.</summary>
-    public static byte[] ToBytes(IReadOnlyDictionary<string, LeaderboardRecord> records)
+    /// <summary>Writes the records as a document <see cref="Parse"/> reads back, and flushes <paramref name="w"/>.</summary>
+    public static void Write(Dictionary<string, LeaderboardRecord> records, Utf8JsonWriter w)
     {
-        var buffer = new ArrayBufferWriter<byte>(1024);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        w.WriteStartObject();
+        w.WriteStartObject("boards");
+        foreach (var (id, record) in records)
         {
-            w.WriteStartObject();
-            w.WriteStartObject("boards");
-            foreach (var (id, record) in records)
+            w.WriteStartObject(id);
+            w.WriteNumber("best", record.Best);
+            WriteDate(w, "bestDate", record.BestDate);
+            w.WriteStartArray("reports");
+            for (int i = 0; i < record.ReportCount; i++)
             {
-                w.WriteStartObject(id);
-                w.WriteNumber("best", record.Best);
-                w.WriteString("bestDate", Date(record.BestDate));
-                w.WriteStartArray("reports");
-                for (int i = 0; i < record.ReportCount; i++)
-                {
-                    var report = record.ReportAt(i);
-                    w.WriteStartObject();
-                    w.WriteNumber("score", report.Score);
-                    w.WriteString("date", Date(report.Date));
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
+                var report = record.ReportAt(i);
+                w.WriteStartObject();
+                w.WriteNumber("score", report.Score);
+                WriteDate(w, "date", report.Date);
                 w.WriteEndObject();
             }
-            w.WriteEndObject();
+            w.WriteEndArray();
             w.WriteEndObject();
         }
-        return buffer.WrittenSpan.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+    }
+
+    public static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    private static void WriteDate(Utf8JsonWriter w, string name, DateTime utc)
+    {
+        Span<char> text = stackalloc char[32];
+        utc.TryFormat(text, out int length, DateFormat, CultureInfo.InvariantCulture);
+        w.WriteString(name, text[..length]);
     }
 
     private static LeaderboardRecord ReadRecord(JsonElement board)
@@ -108,6 +112,4 @@ public static class LeaderboardDocument
             && DateTime.TryParseExact(value.GetString(), DateFormat, CultureInfo.InvariantCulture,
                 DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out date);
     }
-
-    private static string Date(DateTime utc) => utc.ToString(DateFormat, CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text.Json;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Storage;
@@ -23,6 +25,9 @@ public sealed class LeaderboardStore
     private readonly MainThreadDispatcher _dispatcher;
     private readonly Task<Loaded> _load;
     private readonly Action _deliverWrite;
+    // one write at a time, so one buffer serves them all
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly Utf8JsonWriter _json;
     private Dictionary<string, LeaderboardRecord>? _records;
     private string? _writeBlockedBecause;
     private Task<bool>? _write;
@@ -36,6 +41,7 @@ public sealed class LeaderboardStore
         _path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
         _dispatcher = dispatcher;
         _deliverWrite = DeliverWrite;
+        _json = new Utf8JsonWriter(_buffer, LeaderboardDocument.WriterOptions);
         string path = _path, stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         _load = Task.Run(() => Load(path, stamp));
     }
@@ -84,12 +90,16 @@ public sealed class LeaderboardStore
         if (_write is { } write)
         {
             _write = null;
-            if (!write.Wait(QuitWait)) Log.Error($"LocalGameServices: a write of '{_path}' did not finish in time at the quit.");
-            else if (!write.Result) _dirty = true;
+            if (!write.Wait(QuitWait))
+            {
+                Log.Error($"LocalGameServices: a write of '{_path}' did not finish in time at the quit; the latest scores are not written.");
+                return;
+            }
+            if (!write.Result) _dirty = true;
         }
         if (!_dirty || _writeBlockedBecause is not null) return;
         _dirty = false;
-        AtomicFile.Write(_path, LeaderboardDocument.ToBytes(_records!));
+        AtomicFile.Write(_path, Serialize().Span);
     }
 
     private void TakeLoad()
@@ -111,15 +121,23 @@ public sealed class LeaderboardStore
     {
         _dirty = false;
         if (_writeBlockedBecause is not null) return;
-        byte[] bytes = LeaderboardDocument.ToBytes(_records!);
+        var bytes = Serialize();
         string path = _path;
-        var write = Task.Run(() => AtomicFile.Write(path, bytes));
+        var write = Task.Run(() => AtomicFile.Write(path, bytes.Span));
         _write = write;
         write.ContinueWith(static (_, state) =>
         {
             var store = (LeaderboardStore)state!;
             store._dispatcher.Post(store._deliverWrite);
         }, this, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private ReadOnlyMemory<byte> Serialize()
+    {
+        _buffer.ResetWrittenCount();
+        _json.Reset(_buffer);
+        LeaderboardDocument.Write(_records!, _json);
+        return _buffer.WrittenMemory;
     }
 
     private void DeliverWrite()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Platform;
 using Vantle;
@@ -69,7 +68,7 @@ public sealed class LocalGameServices : IGameServicesClient
         if (!_active)
         {
             Log.Warning("LocalGameServices: a sign-in before the client was activated; it fails.");
-            _dispatcher.Post(() => onAuthenticated(false));
+            Post(onAuthenticated, false);
             return;
         }
         _signIn.Start(onAuthenticated);
@@ -78,6 +77,7 @@ public sealed class LocalGameServices : IGameServicesClient
     public void ShowLeaderboardUI()
     {
         if (!SignedInToShow()) return;
+        if (DebugLogEnabled) Log.Info($"LocalGameServices: showing the list of {_boards.Length} leaderboards.");
         OverlayNow().ShowList(_boards, _store);
     }
 
@@ -90,6 +90,7 @@ public sealed class LocalGameServices : IGameServicesClient
             Log.Warning($"LocalGameServices: there is no leaderboard \"{leaderboardId}\" to show.");
             return;
         }
+        if (DebugLogEnabled) Log.Info($"LocalGameServices: showing the leaderboard \"{leaderboardId}\".");
         OverlayNow().ShowBoard(board, _store);
     }
 
@@ -109,9 +110,8 @@ public sealed class LocalGameServices : IGameServicesClient
             Answer(onReported, false);
             return;
         }
+        // no line per report: the log file would take a write for every caught toy
         _store.Add(leaderboardId, new ScoreReport(score, _utcNow()));
-        if (DebugLogEnabled)
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "LocalGameServices: \"{0}\" got {1} (best {2}).", leaderboardId, score, _store.Record(leaderboardId)!.Best));
         Answer(onReported, true);
     }
 
@@ -140,8 +140,11 @@ public sealed class LocalGameServices : IGameServicesClient
         return _overlay!;
     }
 
+    // The game reports every caught toy without a call-back: such a report makes no closure.
     private void Answer(Action<bool>? onReported, bool taken)
     {
-        if (onReported is not null) _dispatcher.Post(() => onReported(taken));
+        if (onReported is not null) Post(onReported, taken);
     }
+
+    private void Post(Action<bool> onAnswer, bool answer) => _dispatcher.Post(() => onAnswer(answer));
 }
