@@ -146,7 +146,7 @@ public static class LocalServices
         FillAdSdks(sdks, host, overrides);
         sdks._remoteConfigService = overrides.RemoteConfigService ?? RemoteConfigServiceOf(host);
         sdks._timeWebService = overrides.TimeWebService ?? new HttpTimeWebService(host.Platform.Http, dispatcher, TimeServiceTimeout(host.Options.Settings));
-        sdks._gameServicesClient = overrides.GameServicesClient;
+        sdks._gameServicesClient = overrides.GameServicesClient ?? GameServicesSetup.Client(host);
         sdks._loyaltyOverlay = overrides.LoyaltyOverlay;
         return journal;
     }
@@ -207,7 +207,7 @@ public static class LocalServices
         provider._analytics = Make(overrides.Analytics, root, static r => r.AddComponent<AnalyticsProvider>());
         provider._remoteConfig = Make(overrides.RemoteConfig, root, r =>
             sdks._remoteConfigService is null ? r.AddComponent<BaseRemoteConfigProvider>() : r.AddComponent<RemoteConfigProvider>());
-        provider._gameServices = Make(overrides.GameServices, root, None<BaseGameServicesProvider>);
+        provider._gameServices = Make(overrides.GameServices, root, r => sdks._gameServicesClient is null ? null : GameServicesSetup.Provider(r, settings));
         provider._ads = Make(overrides.Ads, root, None<AdsProvider>);
         provider._admobPrvider = Make(overrides.AdsAdapter, root, r => sdks._mediation is null ? null : MediationAdapter(r, settings));
         provider._timeProvider = Make(overrides.TimeProvider, root, static r => r.AddComponent<TimeProvider>());

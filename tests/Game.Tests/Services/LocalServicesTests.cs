@@ -14,8 +14,7 @@ public class LocalServicesTests
     /// <summary>What the local profile leaves empty, in the order of the line.</summary>
     private static readonly string[] LocalEmpty =
     [
-        "preloader", "ads", "leaderboards",
-        "game-services client", "loyalty overlay",
+        "preloader", "ads", "loyalty overlay",
         "sound effects", "music", "voice clips",
     ];
 
@@ -46,7 +45,8 @@ public class LocalServicesTests
         OffThreadWork.StepUntil(f, () => config.FetchCompleted, "the remote fetch");
         Assert.Equal("2;2", config.GetParameter("InterstitialPattern"));
         Assert.IsType<AdsProviderMax>(ServiceProvider.Ads); // the adapter on the local ad network took the provider's place
-        Assert.Null(ServiceProvider.GameServices);
+        Assert.IsType<GameServicesProvider>(ServiceProvider.GameServices);
+        Assert.IsType<LocalGameServices>(PlatformSdks.GameServicesClient);
 
         f.Host.Scenes.Register("Other", _ => new GameObject("thing"));
         f.Host.Scenes.LoadSceneNow("Other");
@@ -91,7 +91,7 @@ public class LocalServicesTests
         {
             case "recorders":
                 overrides = services.Overrides;
-                empty.RemoveAll(n => n is "ads" or "leaderboards" or "game-services client");
+                empty.Remove("ads");
                 // beside the fake provider there is no ad network, so no adapter
                 empty.Insert(empty.IndexOf("preloader") + 1, "mediation adapter");
                 empty.InsertRange(empty.IndexOf("loyalty overlay"), ["ad mediation SDK", "audio-ad SDK"]);

@@ -80,6 +80,8 @@ public class UIController : MonoBehaviour
     {
         // A full-screen ad lies over every screen: it has the key first, and nothing below sees it.
         if (PlatformSdks.Mediation?.TakeBackKey() == true) return true;
+        // then the game-services client's leaderboard screen, which lies over every screen of the game
+        if (PlatformSdks.GameServicesClient?.TakeBackKey() == true) return true;
         if (_tutorialUi != null && _tutorialUi.GameObject.ActiveInHierarchy) return Press(_tutorialUi._exitButton);
         var current = _currentGroup;
         if (current == null || !current.GameObject.ActiveInHierarchy) return false;

@@ -12,4 +12,10 @@ public interface IGameServicesClient
     void ShowLeaderboardUI();
     void ShowLeaderboardUI(string leaderboardId);
     void ReportScore(long score, string leaderboardId, Action<bool>? onReported);
+
+    /// <summary>
+    /// The device's back key, offered to the client before the game: true while its leaderboard
+    /// screen is up (the screen goes back or closes), false when the game may use it.
+    /// </summary>
+    bool TakeBackKey() => false;
 }
