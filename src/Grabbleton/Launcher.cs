@@ -118,18 +118,20 @@ public static class Launcher
         && Klabo.Core.UI?.MainScreen is { } main && main.GameObject.ActiveInHierarchy;
 
     /// <summary>
-    /// The game's scenes by build index: the first is loaded at start, and a scene that loads
-    /// another names it by its place here.
+    /// The game's scenes by build index: the preloader (which installs the services with
+    /// <paramref name="overrides"/>) is loaded at start and loads the main scene by its place here.
     /// </summary>
-    private static readonly (string Name, Action<Scene> Build)[] SceneList =
+    internal static (string Name, Action<Scene> Build)[] SceneList(ServiceOverrides overrides) =>
     [
+        (PreloaderSceneBuilder.SceneName, scene => PreloaderSceneBuilder.Build(scene, overrides)),
         (MainSceneBuilder.SceneName, MainSceneBuilder.Build),
     ];
 
     /// <summary>
-    /// The game, its dives counted by <paramref name="summary"/>: the services (which open the
-    /// save store) first, then the first scene of the list; without a summary, the engine's showcase.
-    /// At the window a full-screen ad waits for its close button; headless it closes by itself.
+    /// The game, its dives counted by <paramref name="summary"/> once the main scene is up: the
+    /// first scene of the list, whose services open the save store; without a summary, the
+    /// engine's showcase. At the window a full-screen ad waits for its close button; headless it
+    /// closes by itself.
     /// </summary>
     private static void StartScene(EngineHost host, GameSummary? summary, bool atWindow)
     {
@@ -138,11 +140,14 @@ public static class Launcher
             ShowcaseScene.Build();
             return;
         }
-        LocalServices.Install(host, new ServiceOverrides { AdsWaitForClose = atWindow });
-        foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
+        foreach (var (name, build) in SceneList(new ServiceOverrides { AdsWaitForClose = atWindow })) host.Scenes.Register(name, build);
+        host.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name != MainSceneBuilder.SceneName) return;
+            if (SessionController.HasInstance) summary.Track(SessionController.Instance!);
+            else Log.Error("Grabbleton: the main scene has no session controller; the summary counts no dives.");
+        };
         host.Scenes.LoadSceneNow(0);
-        if (SessionController.HasInstance) summary.Track(SessionController.Instance!);
-        else Log.Error("Grabbleton: the main scene has no session controller; the summary counts no dives.");
     }
 
     /// <summary>The first Ctrl+C or TERM asks for the quit path; a second one ends the process at once.</summary>
