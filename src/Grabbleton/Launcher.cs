@@ -15,6 +15,8 @@ namespace Grabbleton;
 /// <summary>Sets up logging, settings and the engine for a run, runs it in the window or headless, and prints the summary.</summary>
 public static class Launcher
 {
+    public const string DeviceRegionSetting = "device_region";
+
     public static int Run(RunOptions options)
     {
         IBuildSettings settings = EmptyBuildSettings.Instance;
@@ -42,7 +44,10 @@ public static class Launcher
 
         var summary = options.Showcase ? null : new GameSummary();
         var player = options.Autoplay > 0 ? new AutoPlayer(options.Autoplay, seed) : null;
-        var engineOptions = new EngineOptions { Seed = seed, DataDirectory = dataDir, AssetsDirectory = assets ?? "assets", Settings = settings };
+        var engineOptions = new EngineOptions
+        {
+            Seed = seed, DataDirectory = dataDir, AssetsDirectory = assets ?? "assets", Settings = settings, Platform = PlatformSettingsOf(settings),
+        };
 
         using var stop = new CancellationTokenSource();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => OnSignal(c, stop));
@@ -92,6 +97,12 @@ public static class Launcher
         }
         return 0;
     }
+
+    /// <summary>The device's region from the build settings; without one the OS locale says.</summary>
+    public static PlatformSettings PlatformSettingsOf(IBuildSettings settings) => new()
+    {
+        Region = settings.Has(DeviceRegionSetting) ? settings.GetString(DeviceRegionSetting) : null,
+    };
 
     /// <summary>Frames as fast as the machine allows until the frame budget, a quit or a stop signal; the built-in player's finger when it plays.</summary>
     private static void RunHeadless(HeadlessRunner runner, HeadlessAutoplay? autoplay, RunOptions options, Stopwatch wall, CancellationToken stop)

@@ -80,6 +80,8 @@ public static class LocalServices
         provider._sounds = overrides.Sounds;
         provider._music = overrides.Music;
         provider._localization = overrides.Localization;
+        // A child of the root: it wakes after the root has started, so it hears the consent-zone check.
+        ConsentWindowBuilder.Build(root, settings);
         TimeAPI.getPathAWS = settings.GetString(TimeServiceSetting);
         TimeAPI.getPath = settings.GetString(TimeServiceByIpSetting);
 
@@ -118,7 +120,7 @@ public static class LocalServices
         sdks._remoteConfigService = overrides.RemoteConfigService ?? RemoteConfigServiceOf(host);
         sdks._timeWebService = overrides.TimeWebService;
         sdks._gameServicesClient = overrides.GameServicesClient;
-        sdks._loyaltyOverlay = overrides.LoyaltyOverlay;
+        sdks._loyaltyOverlay = overrides.LoyaltyOverlay ?? LoyaltyOverlayBuilder.Build(sdks.GameObject, dispatcher);
         return journal;
     }
 

@@ -15,7 +15,7 @@ public class LocalServicesTests
     private static readonly string[] LocalEmpty =
     [
         "preloader", "ads", "leaderboards", "sessions",
-        "time web service", "game-services client", "loyalty overlay",
+        "time web service", "game-services client",
         "sound effects", "music", "voice clips",
     ];
 
