@@ -15,6 +15,8 @@ namespace Grabbleton;
 /// <summary>Sets up logging, settings and the engine for a run, runs it in the window or headless, and prints the summary.</summary>
 public static class Launcher
 {
+    public const string DeviceRegionSetting = "device_region";
+
     public static int Run(RunOptions options)
     {
         IBuildSettings settings = EmptyBuildSettings.Instance;
@@ -42,7 +44,10 @@ public static class Launcher
 
         var summary = options.Showcase ? null : new GameSummary();
         var player = options.Autoplay > 0 ? new AutoPlayer(options.Autoplay, seed) : null;
-        var engineOptions = new EngineOptions { Seed = seed, DataDirectory = dataDir, AssetsDirectory = assets ?? "assets", Settings = settings };
+        var engineOptions = new EngineOptions
+        {
+            Seed = seed, DataDirectory = dataDir, AssetsDirectory = assets ?? "assets", Settings = settings, Platform = PlatformSettingsOf(settings),
+        };
 
         using var stop = new CancellationTokenSource();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => OnSignal(c, stop));
@@ -93,6 +98,12 @@ public static class Launcher
         return 0;
     }
 
+    /// <summary>The device's region from the build settings; without one the OS locale says.</summary>
+    public static PlatformSettings PlatformSettingsOf(IBuildSettings settings) => new()
+    {
+        Region = settings.Has(DeviceRegionSetting) ? settings.GetString(DeviceRegionSetting) : null,
+    };
+
     /// <summary>Frames as fast as the machine allows until the frame budget, a quit or a stop signal; the built-in player's finger when it plays.</summary>
     private static void RunHeadless(HeadlessRunner runner, HeadlessAutoplay? autoplay, RunOptions options, Stopwatch wall, CancellationToken stop)
     {
@@ -118,18 +129,20 @@ public static class Launcher
         && Klabo.Core.UI?.MainScreen is { } main && main.GameObject.ActiveInHierarchy;
 
     /// <summary>
-    /// The game's scenes by build index: the first is loaded at start, and a scene that loads
-    /// another names it by its place here.
+    /// The game's scenes by build index: the preloader (which installs the services with
+    /// <paramref name="overrides"/>) is loaded at start and loads the main scene by its place here.
     /// </summary>
-    private static readonly (string Name, Action<Scene> Build)[] SceneList =
+    internal static (string Name, Action<Scene> Build)[] SceneList(ServiceOverrides overrides) =>
     [
+        (PreloaderSceneBuilder.SceneName, scene => PreloaderSceneBuilder.Build(scene, overrides)),
         (MainSceneBuilder.SceneName, MainSceneBuilder.Build),
     ];
 
     /// <summary>
-    /// The game, its dives counted by <paramref name="summary"/>: the services (which open the
-    /// save store) first, then the first scene of the list; without a summary, the engine's showcase.
-    /// At the window a full-screen ad waits for its close button; headless it closes by itself.
+    /// The game, its dives counted by <paramref name="summary"/> once the main scene is up: the
+    /// first scene of the list, whose services open the save store; without a summary, the
+    /// engine's showcase. At the window a full-screen ad waits for its close button; headless it
+    /// closes by itself.
     /// </summary>
     private static void StartScene(EngineHost host, GameSummary? summary, bool atWindow)
     {
@@ -138,11 +151,14 @@ public static class Launcher
             ShowcaseScene.Build();
             return;
         }
-        LocalServices.Install(host, new ServiceOverrides { AdsWaitForClose = atWindow });
-        foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
+        foreach (var (name, build) in SceneList(new ServiceOverrides { AdsWaitForClose = atWindow })) host.Scenes.Register(name, build);
+        host.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name != MainSceneBuilder.SceneName) return;
+            if (SessionController.HasInstance) summary.Track(SessionController.Instance!);
+            else Log.Error("Grabbleton: the main scene has no session controller; the summary counts no dives.");
+        };
         host.Scenes.LoadSceneNow(0);
-        if (SessionController.HasInstance) summary.Track(SessionController.Instance!);
-        else Log.Error("Grabbleton: the main scene has no session controller; the summary counts no dives.");
     }
 
     /// <summary>The first Ctrl+C or TERM asks for the quit path; a second one ends the process at once.</summary>

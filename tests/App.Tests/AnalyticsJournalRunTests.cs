@@ -33,10 +33,12 @@ public sealed class AnalyticsJournalRunTests : IDisposable
 
         var lines = WholeLines();
         var names = lines.Select(Line).ToList();
-        Assert.Equal(["analytics:loading_started", "analytics:set_user_property", "attribution:connect", "engine:initialized"], names.Take(4));
+        // The ad network starts on the first frame, while the start-up waits a frame for the app initialiser.
+        Assert.Equal(["analytics:loading_started", "ad_network:data_processing_options", "analytics:set_user_property", "attribution:connect", "engine:initialized"], names.Take(5));
         int firstPlay = names.FindIndex(n => n.Contains("monsters", StringComparison.Ordinal) || n.EndsWith("reached_upgrade", StringComparison.Ordinal));
-        Assert.True(firstPlay > 4, string.Join("\n", names));
+        Assert.True(firstPlay > 5, string.Join("\n", names));
         Assert.Contains("analytics:user_adid", names.Take(firstPlay));
+        Assert.Single(names.Take(firstPlay), n => n == "analytics:loading_finished"); // the preloader handed over to the main scene once
 
         // Monster counts only grow, each on both analytics channels.
         var records = names.Where(n => n.StartsWith("analytics:total_monsters_", StringComparison.Ordinal)).Select(n => int.Parse(n.Split('_')[^1])).ToList();
@@ -44,13 +46,15 @@ public sealed class AnalyticsJournalRunTests : IDisposable
         Assert.Equal([25, 50, 250], records);
         Assert.Equal(records.Count, names.Count(n => n.StartsWith("engine:total_monsters_", StringComparison.Ordinal)));
 
-        // Each upgrade reports its new level, one above the last report of its kind.
+        // Each purchase reports the upgrade's new value, above the last report of its kind; a free
+        // upgrade for a video in between reports nothing, so the values may skip a step.
         var upgrades = lines.Where(e => Line(e) == "engine:reached_upgrade").Select(e => e.GetProperty("params").EnumerateObject().Single()).ToList();
         Assert.NotEmpty(upgrades);
         foreach (var kind in upgrades.GroupBy(p => p.Name))
         {
-            var levels = kind.Select(p => p.Value.GetInt32()).ToList();
-            Assert.Equal(Enumerable.Range(levels[0], levels.Count), levels);
+            var values = kind.Select(p => p.Value.GetInt32()).ToList();
+            Assert.Equal(values.Order(), values);
+            Assert.Equal(values.Distinct(), values);
         }
         var times = lines.Select(e => DateTime.Parse(e.GetProperty("t").GetString()!, null, System.Globalization.DateTimeStyles.RoundtripKind)).ToList();
         Assert.Equal(times.Order(), times);

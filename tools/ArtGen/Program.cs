@@ -22,6 +22,7 @@ ArtGen.Art.UI.Frames.Generate(output);
 ArtGen.Art.UI.Icons.Generate(output);
 ArtGen.Art.UI.Extras.Generate(output);
 ArtGen.Art.UI.AppIcon.Generate(output);
+ArtGen.Art.UI.Loading.Generate(output);
 ArtGen.Art.Particles.Generate(output);
 ArtGen.Art.Seasonal.Generate(output);
 ArtGen.Art.Ads.Sponsors.Generate(output);

@@ -44,6 +44,7 @@ public sealed class AutoPlayer
     private int _holdFrames, _waitFrames, _seenFrames, _framesSinceClaim;
     private bool _steering, _upgradeDue;
     private object? _seenScreen;
+    private ConsentWindow? _consent;
     private Rect _lastCardRect;
 
     /// <param name="seed">Seed of the player's own choices, apart from the game's.</param>
@@ -81,6 +82,8 @@ public sealed class AutoPlayer
         if (!EngineHost.HasCurrent || QuitAsked) return (false, _position);
         // a full-screen ad lies over everything: nothing else can be touched
         if (PlatformSdks.Mediation is LocalAdNetwork { Overlay: { IsUp: true } overlay }) return ThroughAd(overlay);
+        // the consent window asks before anything else can be touched; the player accepts
+        if (ConsentAsked() is { } accept) return ReadThenTap(accept);
 
         var ui = Core.UI;
         var session = SessionController.HasInstance ? SessionController.Instance : null;
@@ -132,6 +135,12 @@ public sealed class AutoPlayer
         var trophy = ui.TrophyScreen;
         if (trophy is not null && trophy.GameObject.ActiveInHierarchy) return trophy._backButton;
         return null;
+    }
+
+    private Button? ConsentAsked()
+    {
+        if (_consent is null || !_consent) _consent = Quillfen.Audio.ServiceContainer.container?.GetComponentInChildren<ConsentWindow>();
+        return _consent is { IsUp: true } window && Shown(window.Group) ? window.AcceptButton : null;
     }
 
     private static bool Shown(CanvasGroup? group) => group is null || group.Alpha >= 0.99f;

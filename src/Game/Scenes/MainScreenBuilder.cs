@@ -46,11 +46,7 @@ internal static class MainScreenBuilder
         main._moneyIcon = coin;
 
         // The game's badge over the top of the machine.
-        var logo = Rect(safe, "Logo", new Vector2(0.5f, 1f), new Vector2(0f, -520f), new Vector2(680f, 348f));
-        Picture(logo, "Art/UI/logo");
-        // the banner's text rect in the picture: 110, 244, 680 × 112 of 900 × 460 pixels
-        Label(logo, "Title", new Vector2(0f, 1f), new Vector2((110f + 340f) * 680f / 900f, -(244f + 56f) * 348f / 460f), new Vector2(680f * 680f / 900f, 112f * 348f / 460f),
-            "GRABBLETON", 70f, Color.White, outline: 4.5f);
+        var logo = Logo(safe, new Vector2(0.5f, 1f), new Vector2(0f, -520f), 680f);
 
         // The collection button, top left; its badge overhangs the corner but stays inside the margin.
         var toys = Button(safe, "ToysButton", new Vector2(0f, 1f), new Vector2(91f, -111f), new Vector2(170f, 170f), Orange, "", 40f);

@@ -23,6 +23,24 @@ public static class UiKit
     public const string Orange = "Art/UI/button_orange";
     public const string Grey = "Art/UI/button_grey";
 
+    /// <summary>
+    /// A root canvas of its own on the interface layer, laid out in the game's reference units
+    /// (the width holds, a taller screen adds height), drawn at <paramref name="sortingOrder"/>
+    /// over the game's canvas.
+    /// </summary>
+    public static Canvas OwnCanvas(Transform? parent, string name, int sortingOrder)
+    {
+        var go = new GameObject(name, new RectTransform(), parent);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingLayerName = SortingLayers.UIName;
+        canvas.SortingOrder = sortingOrder;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ScreensBuilder.ReferenceResolution;
+        scaler.MatchWidthOrHeight = 0f;
+        return canvas;
+    }
+
     /// <summary>A rectangle anchored at one point of its parent (0..1, y up), at an offset from it, of a size in canvas units.</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -108,6 +126,18 @@ public static class UiKit
         }
         Label(Stretch(rt, "Caption", iconSpace, 10f, 0f, 0f), caption, fontSize, Color.White, outline: fontSize / 16f);
         return button;
+    }
+
+    /// <summary>The game's badge with its title on the banner, <paramref name="width"/> wide.</summary>
+    public static RectTransform Logo(Transform parent, Vector2 anchor, Vector2 position, float width)
+    {
+        // the picture is 900 × 460 pixels; the banner's text rect in it is 110, 244, 680 × 112
+        float k = width / 900f;
+        var logo = Rect(parent, "Logo", anchor, position, new Vector2(width, 460f * k));
+        Picture(logo, "Art/UI/logo");
+        Label(logo, "Title", new Vector2(0f, 1f), new Vector2((110f + 340f) * k, -(244f + 56f) * k), new Vector2(680f * k, 112f * k),
+            "GRABBLETON", 70f * width / 680f, Color.White, outline: 4.5f * width / 680f);
+        return logo;
     }
 
     /// <summary>A panel's main button, centred along its bottom edge.</summary>

@@ -91,6 +91,8 @@ public static class LocalServices
         provider._music = overrides.Music;
         provider._localization = overrides.Localization;
         SetTimeServiceAddresses(settings);
+        // A child of the root: it wakes after the root has started, so it hears the consent-zone check.
+        ConsentWindowBuilder.Build(root, settings);
 
         var empty = EmptySlots(provider, sdks);
         string profile = settings.Keys.Count == 0 ? "local" : "live";
@@ -147,7 +149,7 @@ public static class LocalServices
         sdks._remoteConfigService = overrides.RemoteConfigService ?? RemoteConfigServiceOf(host);
         sdks._timeWebService = overrides.TimeWebService ?? new HttpTimeWebService(host.Platform.Http, dispatcher, TimeServiceTimeout(host.Options.Settings));
         sdks._gameServicesClient = overrides.GameServicesClient ?? GameServicesSetup.Client(host);
-        sdks._loyaltyOverlay = overrides.LoyaltyOverlay;
+        sdks._loyaltyOverlay = overrides.LoyaltyOverlay ?? LoyaltyOverlayBuilder.Build(sdks.GameObject, dispatcher);
         return journal;
     }
 

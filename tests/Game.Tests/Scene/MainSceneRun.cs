@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grabbleton.Engine.Hosting;
+using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.UI;
 using Grabbleton.Game.Scenes;
 using Grabbleton.Game.Sdk;
@@ -22,9 +23,9 @@ internal sealed class MainSceneRun : IDisposable
 
     /// <param name="overrides">What the installer puts in place of the local stand-ins, when no <paramref name="services"/> are given.</param>
     public MainSceneRun(string? dataDirectory = null, int seed = 1, TimeSpan? clockAhead = null, Action? beforeScene = null, Gameplay.Services? services = null,
-        ServiceOverrides? overrides = null)
+        ServiceOverrides? overrides = null, PlatformSettings? platform = null)
     {
-        Fixture = new EngineFixture(seed, dataDirectory);
+        Fixture = new EngineFixture(seed, dataDirectory, platform: platform);
         if (clockAhead is { } ahead) Fixture.Clock.Advance(ahead);
         if (services is not null) services.InstallNow();
         else LocalServices.Install(Host, overrides);

@@ -14,7 +14,7 @@ public class LocalServicesTests
     /// <summary>What the local profile leaves empty, in the order of the line.</summary>
     private static readonly string[] LocalEmpty =
     [
-        "preloader", "ads", "loyalty overlay",
+        "preloader", "ads",
         "sound effects", "music", "voice clips",
     ];
 
@@ -94,7 +94,7 @@ public class LocalServicesTests
                 empty.Remove("ads");
                 // beside the fake provider there is no ad network, so no adapter
                 empty.Insert(empty.IndexOf("preloader") + 1, "mediation adapter");
-                empty.InsertRange(empty.IndexOf("loyalty overlay"), ["ad mediation SDK", "audio-ad SDK"]);
+                empty.InsertRange(empty.IndexOf("sound effects"), ["ad mediation SDK", "audio-ad SDK"]);
                 break;
             case "no remote config":
                 overrides.RemoteConfig = static _ => null;

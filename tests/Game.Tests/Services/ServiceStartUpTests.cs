@@ -110,8 +110,10 @@ public class ServiceStartUpTests
 
         root.GdprAnalyticsConsentGranted = true;
         root.GdprTenjinConsentGranted = false;
+        root.GdprPersonalizedAdsConsentGranted = true;
         Assert.Equal(asked, StorageModule.HasKey(ServiceProvider.AnalyticsGdprConsentGrantedKey));
         Assert.Equal(asked, StorageModule.HasKey(ServiceProvider.TenjinGdprConsentGrantedKey));
+        Assert.Equal(asked, StorageModule.HasKey(ServiceProvider.AdsGdprConsentGrantedKey));
         Assert.Equal(attributionOptedIn, services.Analytics.OptedIn); // where consent is asked, attribution connects again with the refusal
         Assert.Equal(asked, root.GdprAnalyticsConsentGranted && !root.GdprTenjinConsentGranted);
         StorageModule.SetValue(ServiceProvider.GdprConsentDialogWasShownOnStartupKey, true);

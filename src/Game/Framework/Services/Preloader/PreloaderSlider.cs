@@ -12,8 +12,21 @@ public class PreloaderSlider : MonoBehaviour
     protected override void Awake()
     {
         _slider = GetComponent<Slider>();
+        Subscribe();
+    }
+
+    // A slider built beside the service root may wake before the root has registered itself.
+    protected override void Start()
+    {
+        if (_preloader is null) Subscribe();
+    }
+
+    private void Subscribe()
+    {
         _preloader = ServiceProvider.Preloader;
-        if (_preloader is not null) _preloader.ProgressChanged += OnProgressChanged;
+        if (_preloader is null) return;
+        _preloader.ProgressChanged += OnProgressChanged;
+        OnProgressChanged(_preloader.Progress);
     }
 
     protected override void OnDestroy()

@@ -17,6 +17,7 @@ using Vantle;
 public class MainUI : UIGoup
 {
     public const float HintBlinkSeconds = 1.3f;
+    public const float LoyaltyStickerDelaySeconds = 0.2f;
     public const float MoneyPunchScale = 1.2f;
     public const float MoneyPunchSeconds = 0.05f;
     /// <summary>How long the counter takes to count to a new balance.</summary>
@@ -96,6 +97,8 @@ public class MainUI : UIGoup
 
     public override void Show()
     {
+        // real time: the sticker comes also while a zero time scale holds the game
+        Tweens.DelayedCall(LoyaltyStickerDelaySeconds, static () => ServiceProvider.Current?.ShowMistplay(11, 30)).SetIgnoreTimeScale();
         Reset();
         _description?.SetActive(true);
         ShowGroup?.Invoke(this);
