@@ -12,7 +12,7 @@ namespace Grabbleton.Game.Sdk;
 /// consent setters, which pass it on to analytics, attribution and personalised ads. It wakes
 /// with the service root and shows when the root's consent-zone check has finished.
 /// </summary>
-public sealed class ConsentWindow : MonoBehaviour, IPointerClickHandler
+public sealed class ConsentWindow : MonoBehaviour, IPointerClickHandler, IBackKeyOverlay
 {
     public const string EventName = "gdpr_window";
     public const string AcceptedParameter = "accepted";
@@ -37,6 +37,9 @@ public sealed class ConsentWindow : MonoBehaviour, IPointerClickHandler
     public Button? AcceptButton => _acceptButton;
     public Button? RejectButton => _rejectButton;
     public CanvasGroup? Group => _group;
+
+    /// <summary>The window wants an answer: the back key neither answers it nor reaches the screens below.</summary>
+    public bool TakeBackKey() => _up;
 
     protected override void Awake()
     {

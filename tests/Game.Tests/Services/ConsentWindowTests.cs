@@ -87,9 +87,12 @@ public class ConsentWindowTests
         using var rig = new Rig(applicable: true, enabled: true, forced: false);
         var analytics = rig.Services.Analytics;
         Assert.False(analytics.Enabled); // the engine's analytics waits for the answer
+        Assert.True(rig.Window.TakeBackKey()); // the back key answers nothing and reaches nothing below
+        Assert.True(rig.Window.IsUp);
         rig.Tap(accept ? rig.Window.AcceptButton : rig.Window.RejectButton);
 
         Assert.False(rig.Window.IsUp);
+        Assert.False(rig.Window.TakeBackKey());
         Assert.True(StorageModule.GetValue(ServiceProvider.GdprConsentDialogWasShownOnStartupKey, false));
         Assert.Equal(accept, StorageModule.GetValue(ServiceProvider.AnalyticsGdprConsentGrantedKey, !accept));
         Assert.Equal(accept, StorageModule.GetValue(ServiceProvider.AdsGdprConsentGrantedKey, !accept));

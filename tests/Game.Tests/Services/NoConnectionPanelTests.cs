@@ -26,7 +26,7 @@ public class NoConnectionPanelTests
     }
 
     [Fact]
-    public void While_the_checker_finds_no_internet_the_panel_takes_every_touch_and_once_it_is_back_the_game_answers_again()
+    public void While_the_checker_finds_no_internet_the_panel_takes_every_touch_and_the_back_key_and_once_it_is_back_the_game_answers_again()
     {
         using var run = new MainSceneRun();
         var panel = ThePanel();
@@ -40,6 +40,10 @@ public class NoConnectionPanelTests
         run.Runner.StepSeconds(InternetConnectionPopup.OpenSeconds + 0.1f);
         Assert.Equal(Vector3.One, panel.popup!.LocalScale);
         run.Tap(carry);
+        Assert.Equal("DailyBonus", run.CurrentName);
+        // the back key is the panel's too: it would otherwise close the bonus behind it
+        Assert.True(run.Ui.OnBack());
+        run.Runner.StepSeconds(0.5f);
         Assert.Equal("DailyBonus", run.CurrentName);
 
         network.Replies = true;

@@ -73,8 +73,9 @@ public class UIController : MonoBehaviour
     /// <summary>
     /// The back key presses the close button of the top pop-up, as a tap on it would: the
     /// first-dive tutorial above all, then the current screen's own way out. Screens without one
-    /// (the main screen, the dive and the revive offer) ignore it. A full-screen ad up over all of
-    /// them takes the key instead. False when nothing closed or took it.
+    /// (the main screen, the dive and the revive offer) ignore it. A full-screen ad, the leaderboard
+    /// screen or a service's overlay up over all of them takes the key instead. False when nothing
+    /// closed or took it.
     /// </summary>
     public bool OnBack()
     {
@@ -82,6 +83,9 @@ public class UIController : MonoBehaviour
         if (PlatformSdks.Mediation?.TakeBackKey() == true) return true;
         // then the game-services client's leaderboard screen, which lies over every screen of the game
         if (PlatformSdks.GameServicesClient?.TakeBackKey() == true) return true;
+        // then the services' own overlays (consent, no connection), which keep it from every screen
+        foreach (var overlay in FindObjectsOfType<IBackKeyOverlay>())
+            if (overlay.TakeBackKey()) return true;
         if (_tutorialUi != null && _tutorialUi.GameObject.ActiveInHierarchy) return Press(_tutorialUi._exitButton);
         var current = _currentGroup;
         if (current == null || !current.GameObject.ActiveInHierarchy) return false;

@@ -13,7 +13,7 @@ namespace Controller.TimeAPI;
 /// every touch until the connection is back. It lives for the whole run, across scene loads, and
 /// looks again every <see cref="WatchSeconds"/> s of game time.
 /// </summary>
-public class InternetConnectionPopup : MonoBehaviour
+public class InternetConnectionPopup : MonoBehaviour, IBackKeyOverlay
 {
     public const float WatchSeconds = 0.1f;
     /// <summary>How long the message box takes to grow to its full size.</summary>
@@ -57,6 +57,9 @@ public class InternetConnectionPopup : MonoBehaviour
             yield return Watch;
         }
     }
+
+    /// <summary>Nothing below may be closed while the game waits for the connection.</summary>
+    public bool TakeBackKey() => isOpened;
 
     private void Close()
     {
