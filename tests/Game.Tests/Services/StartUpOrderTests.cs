@@ -134,8 +134,9 @@ public class StartUpOrderTests
         initializer!.Answer(false);
         Assert.True(f.Logs.Contains("Firebase Failed to initialize!", LogLevel.Error));
         Assert.Equal(0.225f, preloader!.Progress, 3);
-        Assert.True(f.Runner.StepUntil(() => ServiceProvider.Current!.Initialized, 10));
-        Assert.True(f.Runner.StepUntil(() => f.Host.Scenes.ActiveScene.Name == "Main", 20));
+        // the main scene waits for the remote fetch, answered off the main thread: a busy machine needs more frames
+        OffThreadWork.StepUntil(f, () => ServiceProvider.Current!.Initialized, "the start-up's end");
+        OffThreadWork.StepUntil(f, () => f.Host.Scenes.ActiveScene.Name == "Main", "the main scene");
     }
 
     private static T Logged<T>(T component, Action<T> attach)
