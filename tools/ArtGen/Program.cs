@@ -29,7 +29,8 @@ ArtGen.Art.Ads.Sponsors.Generate(output);
 
 var sounds = new ArtGen.Sound.SoundOutput(root, output.Wants);
 ArtGen.Sound.Effects.Generate(sounds);
-sounds.Save("music_loop", ArtGen.Sound.Music.Loop());
+ArtGen.Sound.Jingles.Generate(sounds);
+if (sounds.Wants("music")) sounds.Save("music", ArtGen.Sound.Music.Loop(), ArtGen.Sound.Music.Rate);
 
 Console.WriteLine($"wrote {output.Count} images and {sounds.Count} sounds to {Path.GetFullPath(root)} in {sw.Elapsed.TotalSeconds:0.0}s");
 return 0;

@@ -4,7 +4,7 @@ using Grabbleton.Engine.Timing;
 
 namespace Grabbleton.Showcase;
 
-/// <summary>The showcase's sound: the music loop, a click for the button and a pop now and then.</summary>
+/// <summary>The showcase's sound: the music loop, the UI click for the button and a catch blip now and then.</summary>
 internal sealed class ShowcaseSound : Behaviour
 {
     private const float PopEvery = 2.5f;
@@ -20,12 +20,12 @@ internal sealed class ShowcaseSound : Behaviour
         sound._music.PlayOnAwake = false;
         sound._music.Loop = true;
         sound._music.Volume = 0.7f;
-        sound._music.Clip = AudioClips.Load("Sounds/music_loop");
+        sound._music.Clip = AudioClips.Load("Sounds/music");
         if (sound._music.Clip is not null) sound._music.Play();
         sound._effects = go.AddComponent<AudioSource>();
         sound._effects.IgnoreListenerPause = true;
-        sound._click = AudioClips.Load("Sounds/click");
-        sound._pop = AudioClips.Load("Sounds/pop");
+        sound._click = AudioClips.Load("Sounds/Button - Click");
+        sound._pop = AudioClips.Load("Sounds/collect_common");
         return sound;
     }
 

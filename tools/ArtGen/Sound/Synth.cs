@@ -8,14 +8,15 @@ public enum Wave { Sine, Triangle, Square, Saw }
 /// </summary>
 public sealed class Synth
 {
-    public const int Rate = Wav.Rate;
+    public readonly int Rate;
     public readonly float[] Buf;
     /// <summary>When set, notes running past the end continue at the start (seamless music loops).</summary>
     public bool Wrap;
     uint _noise;
 
-    public Synth(float seconds, int seed = 1)
+    public Synth(float seconds, int seed = 1, int rate = Wav.Rate)
     {
+        Rate = rate;
         Buf = new float[(int)(seconds * Rate)];
         _noise = (uint)seed * 2654435761u + 1;
     }
@@ -134,14 +135,63 @@ public sealed class Synth
         return 1f;
     }
 
-    /// <summary>Gentle saturation then scale so the loudest sample sits at the given peak.</summary>
-    public float[] Master(float peak = 0.8f, float drive = 1.2f)
+    /// <summary>Adds another buffer (a voice, a layer) at a time offset.</summary>
+    public void Mix(float[] other, float start, float gain)
+    {
+        int s0 = (int)(start * Rate);
+        for (int i = 0; i < other.Length; i++) Add(s0 + i, other[i] * gain);
+    }
+
+    /// <summary>Scales the buffer between two times by a gain that follows a function of the time since <paramref name="start"/>.</summary>
+    public void Duck(float start, float dur, Func<float, float> gain)
+    {
+        int s0 = Math.Max(0, (int)(start * Rate)), s1 = Math.Min(Buf.Length, (int)((start + dur) * Rate));
+        for (int i = s0; i < s1; i++) Buf[i] *= gain((i - s0) / (float)Rate);
+    }
+
+    /// <summary>Feedback echo: a little space makes chimes and voices sound friendlier than dry tones.</summary>
+    public void Echo(float delay, float feedback, float mix)
+    {
+        int d = Math.Max(1, (int)(delay * Rate));
+        var wet = new float[Buf.Length];
+        for (int i = d; i < Buf.Length; i++) wet[i] = (Buf[i - d] + wet[i - d]) * feedback;
+        for (int i = 0; i < Buf.Length; i++) Buf[i] += wet[i] * mix / feedback;
+    }
+
+    /// <summary>Peak ceiling of every clip: about -1.4 dBFS, clear of clipping after rounding and resampling.</summary>
+    public const float Ceiling = 0.85f;
+
+    /// <summary>
+    /// Gentle saturation, then loudness matching: the loudest 300 ms window lands on the target RMS
+    /// (dBFS), unless the peak would pass <see cref="Ceiling"/>, which then wins. The last 5 ms fade out
+    /// so a clip never ends on a step.
+    /// </summary>
+    public float[] Master(float loudnessDb = -18f, float drive = 1.2f)
     {
         var o = new float[Buf.Length];
         float max = 1e-6f;
         for (int i = 0; i < o.Length; i++) { o[i] = MathF.Tanh(Buf[i] * drive); max = MathF.Max(max, MathF.Abs(o[i])); }
-        for (int i = 0; i < o.Length; i++) o[i] *= peak / max;
+        float gain = MathF.Min(MathF.Pow(10f, loudnessDb / 20f) / MathF.Max(1e-6f, LoudestRms(o, (int)(0.3f * Rate))), Ceiling / max);
+        for (int i = 0; i < o.Length; i++) o[i] *= gain;
+        if (!Wrap)
+        {
+            int tail = Math.Min(o.Length, Rate / 200);
+            for (int i = 0; i < tail; i++) o[o.Length - 1 - i] *= i / (float)tail;
+        }
         return o;
+    }
+
+    static float LoudestRms(float[] x, int window)
+    {
+        window = Math.Clamp(window, 1, x.Length);
+        double sum = 0, best = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            sum += x[i] * (double)x[i];
+            if (i >= window) sum -= x[i - window] * (double)x[i - window];
+            if (i >= window - 1) best = Math.Max(best, sum);
+        }
+        return (float)Math.Sqrt(best / window);
     }
 
     public static float Midi(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
