@@ -163,8 +163,8 @@ public sealed class Synth
 
     /// <summary>
     /// Gentle saturation, then loudness matching: the loudest 300 ms window lands on the target RMS
-    /// (dBFS), unless the peak would pass <see cref="Ceiling"/>, which then wins. The last 5 ms fade out
-    /// so a clip never ends on a step.
+    /// (dBFS), unless the peak would pass <see cref="Ceiling"/>, which then wins. The end fades out over
+    /// up to 30 ms so a clip never stops on a step.
     /// </summary>
     public float[] Master(float loudnessDb = -18f, float drive = 1.2f)
     {
@@ -175,8 +175,9 @@ public sealed class Synth
         for (int i = 0; i < o.Length; i++) o[i] *= gain;
         if (!Wrap)
         {
-            int tail = Math.Min(o.Length, Rate / 200);
-            for (int i = 0; i < tail; i++) o[o.Length - 1 - i] *= i / (float)tail;
+            // a ringing tail is eased out rather than cut
+            int tail = Math.Min(Rate * 3 / 100, o.Length / 5);
+            for (int i = 0; i < tail; i++) o[o.Length - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / tail);
         }
         return o;
     }
