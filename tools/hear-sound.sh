@@ -91,10 +91,12 @@ silent="$(grep -h "no sound device" "$tmp/game.out" "$tmp/game.err" "$tmp"/data/
 [ -z "$silent" ] || fail "the game did not reach the PulseAudio sink: $silent"
 tail -n 1 "$tmp/game.out"
 
-# RMS in 100 ms windows; sound must be heard in at least --min-seconds of them.
-python3 - "$tmp/rec.raw" "$rate" "$min_seconds" "$tmp/rec.wav" <<'PY' || exit 1
+# RMS in 100 ms windows. Sound must be heard in at least --min-seconds of them, without a break
+# for 3 s somewhere (the music plays through), and in a dive some windows must stand well above
+# the median sounding one (the dive's effects over the quieter music).
+python3 - "$tmp/rec.raw" "$rate" "$min_seconds" "$tmp/rec.wav" "$mode" <<'PY' || exit 1
 import array, math, sys, wave
-raw, rate, need, out = sys.argv[1], int(sys.argv[2]), float(sys.argv[3]), sys.argv[4]
+raw, rate, need, out, mode = sys.argv[1], int(sys.argv[2]), float(sys.argv[3]), sys.argv[4], sys.argv[5]
 data = open(raw, "rb").read()
 with wave.open(out, "wb") as w:
     w.setnchannels(1); w.setsampwidth(2); w.setframerate(rate); w.writeframes(data)
@@ -103,19 +105,24 @@ x.frombytes(data[:len(data) // 2 * 2])
 if sys.byteorder != "little":
     x.byteswap()
 win = rate // 10
-threshold = 10 ** (-50 / 20) * 32768   # -50 dBFS: far above a null sink's digital silence
-loud, peak, best = 0, 0, 0.0
-for i in range(0, len(x) - win + 1, win):
-    chunk = x[i:i + win]
-    rms = math.sqrt(sum(v * v for v in chunk) / win)
-    best = max(best, rms)
-    peak = max(peak, max(chunk), -min(chunk))
-    loud += rms > threshold
 db = lambda v: 20 * math.log10(max(v, 1) / 32768)
-print(f"hear-sound: {len(x) / rate:.1f} s recorded, sound in {loud / 10:.1f} s (100 ms windows above -50 dBFS), "
-      f"peak {db(peak):.1f} dBFS, loudest window {db(best):.1f} dBFS")
-if loud / 10 < need:
-    sys.exit(f"hear-sound: only {loud / 10:.1f} s of sound in the recording; at least {need:g} s expected")
+levels = [db(math.sqrt(sum(v * v for v in x[i:i + win]) / win)) for i in range(0, len(x) - win + 1, win)]
+sounding = [l for l in levels if l > -50]   # -50 dBFS: far above a null sink's digital silence
+run = longest = 0
+for l in levels:
+    run = run + 1 if l > -50 else 0
+    longest = max(longest, run)
+bed = sorted(sounding)[len(sounding) // 2] if sounding else -90
+over = sum(l > bed + 8 for l in sounding)
+peak = max((abs(v) for v in x), default=0)
+print(f"hear-sound: {len(x) / rate:.1f} s recorded, sound in {len(sounding) / 10:.1f} s (100 ms windows above -50 dBFS), "
+      f"longest unbroken {longest / 10:.1f} s, median {bed:.1f} dBFS, {over / 10:.1f} s at 8 dB or more above it, peak {db(peak):.1f} dBFS")
+if len(sounding) / 10 < need:
+    sys.exit(f"hear-sound: only {len(sounding) / 10:.1f} s of sound in the recording; at least {need:g} s expected")
+if longest < 30:
+    sys.exit("hear-sound: the sound never lasts 3 s without a break: no music")
+if mode == "dive" and over < 3:
+    sys.exit("hear-sound: nothing stands out over the music: no sounds of the dive")
 PY
 
 if [ -n "$record" ]; then
