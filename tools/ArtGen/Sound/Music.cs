@@ -16,7 +16,7 @@ public static class Music
 
     enum Drums { Full, Light, Hats }
 
-    sealed record Section(string[] Chords, (float beat, int note, float len)[] Tune, bool Bells, bool Arp, Drums[] Beat);
+    sealed record Section(string[] Chords, (float beat, int note, float len)[] Tune, bool Bells, bool Arp, Drums[] Feel);
 
     static readonly Dictionary<string, (int root, int[] notes)> Chord = new()
     {
@@ -85,11 +85,11 @@ public static class Music
                 float t0 = s0 + bar * Bar;
                 var (root, notes) = Chord[sec.Chords[bar]];
                 bool last = si == Sections.Length - 1 && bar == 7;
-                Bass(s, t0, root, sec.Beat[bar]);
-                Plucks(s, t0, notes, sec.Beat[bar] == Drums.Hats ? 0.7f : 1f);
+                Bass(s, t0, root, sec.Feel[bar]);
+                Plucks(s, t0, notes, sec.Feel[bar] == Drums.Hats ? 0.7f : 1f);
                 Pad(s, t0, notes, sec.Bells ? 0.05f : 0.035f);
                 if (sec.Arp) Arp(s, t0, notes);
-                Kit(s, t0, sec.Beat[bar], fill: last || bar == 7 && si == 1);
+                Kit(s, t0, sec.Feel[bar], fill: last || bar == 7 && si == 1);
             }
             foreach (var (beat, note, len) in sec.Tune)
             {

@@ -32,13 +32,13 @@ public static class Wav
     public static (float[] Samples, int Rate) Read(string path)
     {
         using var r = new BinaryReader(File.OpenRead(path));
-        if (new string(r.ReadChars(4)) != "RIFF") throw new InvalidDataException($"{path}: not a RIFF file");
+        if (Id(r) != "RIFF") throw new InvalidDataException($"{path}: not a RIFF file");
         r.ReadInt32();
-        if (new string(r.ReadChars(4)) != "WAVE") throw new InvalidDataException($"{path}: not a WAVE file");
+        if (Id(r) != "WAVE") throw new InvalidDataException($"{path}: not a WAVE file");
         int channels = 0, rate = 0, bits = 0;
         while (r.BaseStream.Position + 8 <= r.BaseStream.Length)
         {
-            string id = new(r.ReadChars(4));
+            string id = Id(r);
             long size = (uint)r.ReadInt32(), body = r.BaseStream.Position;
             if (id == "fmt ")
             {
@@ -65,4 +65,6 @@ public static class Wav
         }
         throw new InvalidDataException($"{path}: no sound data");
     }
+
+    static string Id(BinaryReader r) => System.Text.Encoding.ASCII.GetString(r.ReadBytes(4));
 }
