@@ -11,6 +11,7 @@ namespace ArtGen.Sound;
 public static class Speech
 {
     public const string Espeak = "espeak-ng";
+    static bool _missing;
 
     /// <summary>The processed voice at <paramref name="rate"/>, or null (with a line saying why) when espeak-ng is missing or fails.</summary>
     public static float[]? Say(string text, int rate = Wav.Rate, float raise = 1.12f)
@@ -31,6 +32,7 @@ public static class Speech
 
     static bool Speak(string text, string wavPath)
     {
+        if (_missing) return false;
         // a bright female variant, a touch slower and higher than the default
         var psi = new ProcessStartInfo(Espeak) { RedirectStandardError = true };
         foreach (var a in new[] { "-v", "en-us+f3", "-p", "72", "-s", "130", "-a", "150", "-w", wavPath, text }) psi.ArgumentList.Add(a);
@@ -45,6 +47,7 @@ public static class Speech
         }
         catch (Win32Exception)
         {
+            _missing = true;
             Console.Error.WriteLine($"{Espeak} is not installed (apt-get install {Espeak}); the voiced clips are left as they are.");
             return false;
         }
