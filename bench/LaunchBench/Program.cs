@@ -185,7 +185,7 @@ if (only is null or "sound")
     if (s.Missing.Length > 0) Console.WriteLine($"  clips missing from assets/Sounds: {s.Missing}");
     Console.WriteLine($"  {s.Ms}; {s.BytesPerFrame:F1} B per frame, {s.Allocating} frames allocated");
     Console.WriteLine($"  starting one effect by name: {s.BytesPerStart:F0} B");
-    Console.WriteLine($"  the main scene at its main screen with the music: {s.MainScreenBytesPerFrame:F1} B per frame");
+    Console.WriteLine($"  the main scene resting at its main screen, 1800 frames: {s.MainScreenBytesPerFrame:F1} B per frame with the music, {s.MainScreenSilentBytesPerFrame:F1} B with it stopped (the scene's own)");
     bool met = s.Missing.Length == 0 && s.BytesPerFrame == 0 && s.Sounding >= 5;
     allMet &= met;
     Console.WriteLine($"    targets: every clip found, at least 5 sources sounding, a steady frame allocates nothing: {(met ? "met" : "MISSED")}");

@@ -14,7 +14,7 @@ namespace Grabbleton.LaunchBench;
 internal static class SoundProbe
 {
     public readonly record struct Result(FrameStats Ms, double BytesPerFrame, int Allocating, int Sounding, double BytesPerStart,
-        double MainScreenBytesPerFrame, string Missing);
+        double MainScreenBytesPerFrame, double MainScreenSilentBytesPerFrame, string Missing);
 
     public static Result Run(int seed, int frames)
     {
@@ -52,16 +52,25 @@ internal static class SoundProbe
         for (int i = 0; i < Starts; i++) AudioController.PlaySound(effects[i % effects.Length]);
         double perStart = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Starts;
 
-        return new Result(FrameStats.Of(ms), (double)bytes / frames, allocating, sounding, perStart, MainScreen(seed, frames), missing);
+        var (music, silent) = MainScreen(seed, frames * 3);
+        return new Result(FrameStats.Of(ms), (double)bytes / frames, allocating, sounding, perStart, music, silent, missing);
     }
 
-    /// <summary>Bytes per frame of the real main scene resting at its main screen, the music playing.</summary>
-    private static double MainScreen(int seed, int frames)
+    /// <summary>Bytes per frame of the real main scene resting at its main screen, with the music playing and then stopped.</summary>
+    private static (double Music, double Silent) MainScreen(int seed, int frames)
     {
         using var bench = new BenchRunner("sound-main", seed);
         bench.LoadMainScene(1);
         bench.Runner.StepUntil(() => Core.UI?.CurrentGroup is MainUI && AudioControllerBase.IsSoundPlaying(GameSounds.Music), 600);
         bench.Runner.Step(600);
+        double music = Bytes(bench, frames);
+        AudioControllerBase.Release();
+        bench.Runner.Step(60);
+        return (music, Bytes(bench, frames));
+    }
+
+    private static double Bytes(BenchRunner bench, int frames)
+    {
         long before = GC.GetAllocatedBytesForCurrentThread();
         bench.Runner.Step(frames);
         return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;

@@ -16,6 +16,8 @@ public class SoundRunTests
         Assert.Equal([GameSounds.Music], device.Sounding);
         Assert.Equal(0.18f, device.VolumeOf(GameSounds.Music), 3);
         Assert.True(device.Voices.Values.Single().Loop);
+        run.Tap(run.Ui.DailyBonusUI!._continueButton);
+        run.Runner.StepSeconds(1f);
         device.Started.Clear();
 
         run.DiveToFinish();
