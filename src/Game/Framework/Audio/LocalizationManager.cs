@@ -1,5 +1,6 @@
 using Grabbleton.Engine.Audio;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Hosting;
 using Quillfen.Audio.Localization;
 using Language = Languages.Language;
 
@@ -10,7 +11,19 @@ public static class LocalizationManager
 {
     public const string log_prefix = "LocalizationManager: ";
 
-    public static LocalizationStorage? storage { get; set; }
+    private static LocalizationStorage? _storage;
+    private static EngineHost? _storageEngine;
+
+    /// <summary>The store of the running engine; one made for an engine that has ended is none.</summary>
+    public static LocalizationStorage? storage
+    {
+        get => _storage is not null && EngineHost.HasCurrent && ReferenceEquals(_storageEngine, EngineHost.Current) ? _storage : null;
+        set
+        {
+            _storage = value;
+            _storageEngine = EngineHost.HasCurrent ? EngineHost.Current : null;
+        }
+    }
 
     public static event Action<Language>? OnLanguageLoaded
     {
@@ -24,8 +37,8 @@ public static class LocalizationManager
     public static void Initialize(LocalizationStorage storage_handler, Language target = Language.None)
     {
         storage = storage_handler;
-        if (target != Language.None) storage.InitLanguage(target);
-        else storage.InitLanguage();
+        if (target != Language.None) storage_handler.InitLanguage(target);
+        else storage_handler.InitLanguage();
     }
 
     public static void SetLanguage(Language lang) => storage?.InitLanguage(lang);
