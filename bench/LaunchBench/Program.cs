@@ -183,6 +183,7 @@ if (only is null or "sound")
     var s = SoundProbe.Run(seed, 600);
     Console.WriteLine($"Sound library, the game's clips, music and effects playing (600 frames after 120, {s.Sounding} sources sounding), ms per engine frame:");
     if (s.Missing.Length > 0) Console.WriteLine($"  clips missing from assets/Sounds: {s.Missing}");
+    Console.WriteLine($"  the voice clips' load at the game root's first step (headers of every clip, first in the process): {s.LoadMs:F2} ms");
     Console.WriteLine($"  {s.Ms}; {s.BytesPerFrame:F1} B per frame, {s.Allocating} frames allocated");
     Console.WriteLine($"  starting one effect by name: {s.BytesPerStart:F0} B");
     Console.WriteLine($"  the main scene resting at its main screen, 1800 frames: {s.MainScreenBytesPerFrame:F1} B per frame with the music, {s.MainScreenSilentBytesPerFrame:F1} B with it stopped (the scene's own)");

@@ -13,14 +13,16 @@ namespace Grabbleton.LaunchBench;
 /// </summary>
 internal static class SoundProbe
 {
-    public readonly record struct Result(FrameStats Ms, double BytesPerFrame, int Allocating, int Sounding, double BytesPerStart,
+    public readonly record struct Result(double LoadMs, FrameStats Ms, double BytesPerFrame, int Allocating, int Sounding, double BytesPerStart,
         double MainScreenBytesPerFrame, double MainScreenSilentBytesPerFrame, string Missing);
 
     public static Result Run(int seed, int frames)
     {
         string[] effects = [GameSounds.CollectCommon, GameSounds.CollectGood, GameSounds.CollectMoney, GameSounds.GoDown];
         using var bench = new BenchRunner("sound", seed);
-        LocalizationManager.StaticAwake();
+        long load = Stopwatch.GetTimestamp();
+        LocalizationManager.StaticAwake(); // as the game root's first step: every clip's header read once
+        double loadMs = Stopwatch.GetElapsedTime(load).TotalMilliseconds;
         string missing = string.Join(", ", effects.Append(GameSounds.Music).Where(n => LocalizationManager.GetSound(n) is null));
 
         AudioControllerBase.PlayMusic(GameSounds.Music, GameSounds.MusicVolume);
@@ -53,7 +55,7 @@ internal static class SoundProbe
         double perStart = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Starts;
 
         var (music, silent) = MainScreen(seed, frames * 3);
-        return new Result(FrameStats.Of(ms), (double)bytes / frames, allocating, sounding, perStart, music, silent, missing);
+        return new Result(loadMs, FrameStats.Of(ms), (double)bytes / frames, allocating, sounding, perStart, music, silent, missing);
     }
 
     /// <summary>Bytes per frame of the real main scene resting at its main screen, with the music playing and then stopped.</summary>

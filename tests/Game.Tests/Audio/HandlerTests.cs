@@ -108,6 +108,21 @@ public class HandlerTests
         Assert.Empty(rig.Device.Started);
     }
 
+    [Fact]
+    public void A_group_that_does_not_exist_plays_nothing_and_says_so()
+    {
+        using var rig = new AudioRig();
+        bool stopped = false;
+
+        var sound = AudioControllerBase.Play("a").Group(7).OnStop(() => stopped = true).Start();
+
+        Assert.False(sound.IsPlaying());
+        Assert.True(stopped);
+        Assert.Empty(rig.Device.Started);
+        Assert.True(rig.Logs.Contains("AudioController: There is no sound group 7; the sound a does not play.", LogLevel.Error));
+        Assert.Null(AudioControllerBase.GetGroup(-1));
+    }
+
     [Theory]
     [InlineData("Group")]
     [InlineData("Ignore Pause")]
