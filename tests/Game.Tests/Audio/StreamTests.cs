@@ -162,22 +162,28 @@ public class StreamTests
         Assert.Empty(rig.Device.Sounding);
     }
 
-    [Fact]
-    public void A_paused_sound_holds_its_place_and_its_end_watch_keeps_waiting()
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.25f, false)]
+    [InlineData(0f, true)] // a queue waits for its clip the same way
+    [InlineData(0.25f, true)]
+    public void A_paused_sound_holds_its_place_and_its_end_watch_keeps_waiting(float pausedAt, bool queue)
     {
         using var rig = new AudioRig();
         bool completed = false;
-        var sound = AudioController.PlaySound("a").OnComplete(() => completed = true);
-        rig.StepSeconds(0.25f);
+        var sound = (queue ? AudioController.PlaySound(["a", "||0"]) : AudioController.PlaySound("a")).OnComplete(() => completed = true);
+        rig.StepSeconds(pausedAt);
 
         sound.Pause(true);
         rig.StepSeconds(2f);
         Assert.True(sound.IsPaused());
         Assert.False(completed);
-        Assert.Equal(0.25f, sound.Time(), 2);
+        Assert.Equal(pausedAt, sound.Time(), 2);
 
         sound.Pause(false);
-        rig.StepSeconds(0.3f);
+        rig.StepSeconds(0.45f - pausedAt);
+        Assert.False(completed);
+        rig.StepSeconds(0.1f);
         Assert.True(completed);
     }
 

@@ -26,7 +26,7 @@ public sealed class AudioStream
 
     private Action? _onComplete, _onStop;
     private readonly Action _completeStream, _stop;
-    private WaitForEndAudioSource? _sourceEnd;
+    private ClipEnd? _clipEnd;
 
     public AudioStream(AudioSource src, AudioStreamContainer? container, bool custom_source)
     {
@@ -56,8 +56,8 @@ public sealed class AudioStream
 
     private bool SourceAlive => EngineObject.IsAlive(src);
 
-    /// <summary>The wait for the source's end, made once per stream.</summary>
-    internal WaitForEndAudioSource SourceEnd => _sourceEnd ??= new WaitForEndAudioSource(src);
+    /// <summary>The wait for the end of the clip on the source, made once per stream.</summary>
+    internal IEnumerator SourceEnd => _clipEnd ??= new ClipEnd(this);
 
     public PlayingSound Play(AudioHandler handler, bool firstOnly)
     {
@@ -319,6 +319,19 @@ public sealed class AudioStream
     }
 
     public void OnGroupVolume(float v) => src.Volume = volume_self * v;
+
+    /// <summary>
+    /// Waits while the source plays or holds a position, and while the stream is paused: a sound
+    /// paused before it has advanced holds position 0, which alone would read as its end.
+    /// </summary>
+    private sealed class ClipEnd(AudioStream stream) : IEnumerator
+    {
+        private readonly WaitForEndAudioSource _source = new(stream.src);
+
+        public object? Current => null;
+        public bool MoveNext() => stream.paused && stream.SourceAlive || _source.MoveNext();
+        public void Reset() { }
+    }
 
     public static implicit operator bool(AudioStream? stream) => stream is not null && stream.SourceAlive;
 
