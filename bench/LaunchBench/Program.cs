@@ -10,6 +10,7 @@ using Klabo;
 //          --only pass: the cost of one block switched on and off as the claw passes it
 //          --only writes: how many times one dive and one upgrade purchase write each store (counted, not timed)
 //          --only journal: what the analytics journal's frame-end write and the connectivity checks cost the main thread
+//          --only sound: a frame with the music and several effects playing through the sound library, time and bytes
 //          --profile-dive L (only dives at depth level L, no figures: a steady load to attach a profiler to)
 string? only = null;
 int runs = 5, rounds = 3, dives = 3, toys = 200, frames = 3000, seed = 1, profileLevel = 0;
@@ -175,6 +176,20 @@ if (only is null or "journal")
     bool met = j.Idle.Allocating <= j.IdleSeconds / 2 + 1 && j.Write.BytesPerCall == 0 && j.Write.Ms.P95 < 1.0;
     allMet &= met;
     Console.WriteLine($"    targets: no frame allocates but one that starts a check, a dive's write allocates nothing and takes under 1 ms at p95: {(met ? "met" : "MISSED")}");
+}
+
+if (only is null or "sound")
+{
+    var s = SoundProbe.Run(seed, 600);
+    Console.WriteLine($"Sound library, the game's clips, music and effects playing (600 frames after 120, {s.Sounding} sources sounding), ms per engine frame:");
+    if (s.Missing.Length > 0) Console.WriteLine($"  clips missing from assets/Sounds: {s.Missing}");
+    Console.WriteLine($"  the voice clips' load at the game root's first step (headers of every clip, first in the process): {s.LoadMs:F2} ms");
+    Console.WriteLine($"  {s.Ms}; {s.BytesPerFrame:F1} B per frame, {s.Allocating} frames allocated");
+    Console.WriteLine($"  starting one effect by name: {s.BytesPerStart:F0} B");
+    Console.WriteLine($"  the main scene resting at its main screen, 1800 frames: {s.MainScreenBytesPerFrame:F1} B per frame with the music, {s.MainScreenSilentBytesPerFrame:F1} B with it stopped (the scene's own)");
+    bool met = s.Missing.Length == 0 && s.BytesPerFrame == 0 && s.Sounding >= 5;
+    allMet &= met;
+    Console.WriteLine($"    targets: every clip found, at least 5 sources sounding, a steady frame allocates nothing: {(met ? "met" : "MISSED")}");
 }
 
 if (only is null or "wander")

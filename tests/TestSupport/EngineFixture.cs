@@ -12,7 +12,9 @@ public sealed class EngineFixture : IDisposable
 
     /// <param name="settings">The run's build settings; none is the local profile.</param>
     /// <param name="platform">What the device reports (region, language, time zone) instead of the OS.</param>
-    public EngineFixture(int seed = 1, string? dataDirectory = null, IBuildSettings? settings = null, PlatformSettings? platform = null)
+    /// <param name="assetsDirectory">The resource folders; none is the repository's assets.</param>
+    public EngineFixture(int seed = 1, string? dataDirectory = null, IBuildSettings? settings = null, PlatformSettings? platform = null,
+        string? assetsDirectory = null)
     {
         Clock = new ManualClock(StartUtc);
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "grabbleton-tests", Guid.NewGuid().ToString("N"));
@@ -23,7 +25,7 @@ public sealed class EngineFixture : IDisposable
             Seed = seed,
             Clock = Clock,
             DataDirectory = DataDirectory,
-            AssetsDirectory = AssetsLocator.Find(),
+            AssetsDirectory = assetsDirectory ?? AssetsLocator.Find(),
             Settings = settings ?? EmptyBuildSettings.Instance,
             Platform = platform ?? new PlatformSettings(),
         });

@@ -79,6 +79,8 @@ public sealed class AudioSource : Behaviour
     public bool PlayOnAwake { get; set; } = true;
     /// <summary>Plays on while <see cref="AudioListener.Pause"/> is set.</summary>
     public bool IgnoreListenerPause { get; set; }
+    /// <summary>The bus the source plays through; none plays straight to the listener.</summary>
+    public AudioMixerGroup? OutputAudioMixerGroup { get; set; }
     /// <summary>Kept for scenes that set it; every sound plays as 2D.</summary>
     public float SpatialBlend { get; set; }
 
@@ -113,7 +115,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    internal float EffectiveVolume => Mute ? 0f : _volume;
+    internal float EffectiveVolume => Mute ? 0f : _volume * (OutputAudioMixerGroup?.Volume ?? 1f);
 
     /// <summary>Plays the clip from the start (or from a position set while stopped).</summary>
     public void Play()

@@ -87,9 +87,6 @@ public static class LocalServices
         FillServices(provider, root, settings, overrides, sdks);
         // A preloader means a preloader scene: start-up loads the main scene behind it.
         provider._utilizePreloaderScene = provider._preloader;
-        provider._sounds = overrides.Sounds;
-        provider._music = overrides.Music;
-        provider._localization = overrides.Localization;
         SetTimeServiceAddresses(settings);
         // A child of the root: it wakes after the root has started, so it hears the consent-zone check.
         ConsentWindowBuilder.Build(root, settings);
@@ -314,9 +311,6 @@ public static class LocalServices
         Check(s._timeWebService is not null, "time web service");
         Check(s._gameServicesClient is not null, "game-services client");
         Check(s._loyaltyOverlay is not null, "loyalty overlay");
-        Check(p._sounds is not null, "sound effects");
-        Check(p._music is not null, "music");
-        Check(p._localization is not null, "voice clips");
         return empty;
     }
 }

@@ -7,7 +7,7 @@ namespace Grabbleton.Game.Sdk;
 /// <summary>
 /// What a caller (a test, a tool) puts in place of the profile's choice. A service is made by a
 /// factory on the service root's object; a factory that returns null leaves its slot empty. An
-/// SDK or sound slot given here replaces the profile's stand-in; one left null keeps it.
+/// SDK slot given here replaces the profile's stand-in; one left null keeps it.
 /// </summary>
 public sealed class ServiceOverrides
 {
@@ -49,8 +49,4 @@ public sealed class ServiceOverrides
     /// person at the window) instead of closing by themselves (headless runs and tests).
     /// </summary>
     public bool AdsWaitForClose { get; set; }
-
-    public ISoundEffects? Sounds { get; set; }
-    public IMusicPlayer? Music { get; set; }
-    public ILocalization? Localization { get; set; }
 }

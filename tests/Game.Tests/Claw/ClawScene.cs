@@ -20,7 +20,8 @@ internal sealed class ClawScene : IDisposable
     public ClawScene(int blocks = 32, bool tutorialDone = true, bool withScoreScreen = true)
     {
         Fixture = new EngineFixture();
-        Services = Gameplay.Services.Install(s => s.Overrides.Sounds = Sounds);
+        Fixture.Host.Audio.Output = Sounds;
+        Services = Gameplay.Services.Install();
         StorageModule.Initialize();
         if (tutorialDone) StorageModule.SetValue(Claw.TutorialKey, false);
 
@@ -77,7 +78,8 @@ internal sealed class ClawScene : IDisposable
     public EngineFixture Fixture { get; }
     /// <summary>Recorders in place of the services; the ads offer rewarded videos.</summary>
     public Gameplay.Services Services { get; }
-    public RecordingSounds Sounds { get; } = new();
+    /// <summary>What the sound card is told to play.</summary>
+    public RecordingAudioOutput Sounds { get; } = new();
     public Camera Camera { get; }
     public Claw Claw { get; }
     public BlockController Blocks { get; }
@@ -123,12 +125,6 @@ internal sealed class ClawScene : IDisposable
     }
 
     public void Dispose() => Fixture.Dispose();
-
-    public sealed class RecordingSounds : ISoundEffects
-    {
-        public List<string> Played { get; } = new();
-        public void PlayFx(string name, float volume = 1f, bool loop = false) => Played.Add(name);
-    }
 
     private static T Screen<T>(GameObject root, string name) where T : UIGoup, new()
     {

@@ -16,6 +16,7 @@ public class DiveTests
         float started = float.NaN;
         s.Session.SessionStarted += () => started = s.GameTime;
 
+        s.Sounds.Started.Clear(); // the music of the start-up
         s.Tap();
         s.StepUntil(() => s.Claw.NewClawPosY == target, what: "the bottom");
         float bottom = s.GameTime;
@@ -28,7 +29,7 @@ public class DiveTests
         Assert.Equal(0.7f, rise - bottom, Frame * 1.01f);
         Assert.Equal(MathF.Abs(target - s.Claw.ClawStartPosY) / Claw.RiseSpeed, top - rise, Frame * 1.01f);
         Assert.Equal(ClawState.catching, s.Claw.State);
-        Assert.Equal([Claw.GoDownSound], s.Sounds.Played);
+        Assert.Equal([GameSounds.GoDown], s.Sounds.Started);
     }
 
     [Theory]

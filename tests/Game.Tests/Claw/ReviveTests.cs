@@ -58,7 +58,7 @@ public class ReviveTests
         Assert.Equal(failures + 1, Haptics.Count(HapticPattern.Failure));
         Assert.Equal(ClawState.rollingUpFast, s.Claw.State);
         Assert.False(rise.IsActive);
-        Assert.Contains(Claw.ToyFallSound, s.Sounds.Played);
+        Assert.Contains(GameSounds.ToyFall, s.Sounds.Started);
         s.Step(6);
         Assert.NotEqual(0f, s.Claw.Transform.LocalPosition.X); // the knock
         s.StepUntil(() => s.Claw.NewClawPosY == s.Claw.ClawStartPosY, what: "the top");

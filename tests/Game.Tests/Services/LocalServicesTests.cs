@@ -15,7 +15,6 @@ public class LocalServicesTests
     private static readonly string[] LocalEmpty =
     [
         "preloader", "ads",
-        "sound effects", "music", "voice clips",
     ];
 
     private static string EmptyLine(string profile, IEnumerable<string> empty) =>
@@ -79,7 +78,6 @@ public class LocalServicesTests
     [Theory]
     [InlineData("recorders")]
     [InlineData("no remote config")]
-    [InlineData("sound")]
     [InlineData("adapter and sessions")]
     public void Overrides_take_their_slots_and_the_line_names_exactly_the_slots_left_empty(string change)
     {
@@ -94,15 +92,11 @@ public class LocalServicesTests
                 empty.Remove("ads");
                 // beside the fake provider there is no ad network, so no adapter
                 empty.Insert(empty.IndexOf("preloader") + 1, "mediation adapter");
-                empty.InsertRange(empty.IndexOf("sound effects"), ["ad mediation SDK", "audio-ad SDK"]);
+                empty.AddRange(["ad mediation SDK", "audio-ad SDK"]);
                 break;
             case "no remote config":
                 overrides.RemoteConfig = static _ => null;
                 empty.Insert(1, "remote config");
-                break;
-            case "sound":
-                overrides.Sounds = new ClawTests.ClawScene.RecordingSounds();
-                empty.Remove("sound effects");
                 break;
             case "adapter and sessions":
                 overrides.AdsAdapter = static root => root.AddComponent<FakeAds>();
@@ -125,9 +119,6 @@ public class LocalServicesTests
                 break;
             case "no remote config":
                 Assert.Null(ServiceProvider.RemoteConfig);
-                break;
-            case "sound":
-                Assert.Same(overrides.Sounds, ServiceProvider.Sounds);
                 break;
             case "adapter and sessions":
                 Assert.IsType<FakeAds>(ServiceProvider.Ads); // the adapter became the active provider

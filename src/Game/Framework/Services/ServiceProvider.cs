@@ -39,11 +39,6 @@ public partial class ServiceProvider : MonoSingleton<ServiceProvider>
     /// <summary>Ad unit ids of the build for formats whose remote parameter is empty.</summary>
     public string _fallbackInterAdUnit = "", _fallbackRvAdUnit = "", _fallbackBannerAdUnit = "";
 
-    /// <summary>The sound library's channels and voice-clip store.</summary>
-    public ISoundEffects? _sounds;
-    public IMusicPlayer? _music;
-    public ILocalization? _localization;
-
     internal static ServiceProvider? Current => HasInstance ? Instance : null;
 
     public static AnalyticsProvider? Analytics => Alive(Current?._analytics);
@@ -55,10 +50,6 @@ public partial class ServiceProvider : MonoSingleton<ServiceProvider>
     public static BaseGameServicesProvider? GameServices => Alive(Current?._gameServices);
     public static DateTimeModule? DateTimeModule => Alive(Current?._dateTimeModule);
     public static BaseFirebaseInitializer? FirebaseInitializer => Alive(Current?._firebaseInitializer);
-
-    public static ISoundEffects? Sounds => Current?._sounds;
-    public static IMusicPlayer? Music => Current?._music;
-    public static ILocalization? Localization => Current?._localization;
 
     /// <summary>Start-up has finished.</summary>
     public bool Initialized => _initialized;

@@ -5,6 +5,7 @@ using Grabbleton.Engine.Storage;
 using Grabbleton.Engine.Timing;
 using Controller.TimeAPI;
 using Grabbleton.Engine.UI;
+using Quillfen.Audio;
 using Vantle;
 
 namespace Klabo;
@@ -82,7 +83,7 @@ public class Core : MonoSingleton<Core>
         Step(static () =>
         {
             Time.TargetFrameRate = 60;
-            ServiceProvider.Localization?.StaticAwake();
+            LocalizationManager.StaticAwake();
             // The engine's haptics are ready as soon as the engine runs.
         });
         yield return WaitForEndOfFrame.Instance;

@@ -1,6 +1,7 @@
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Storage;
 using Klabo;
+using Quillfen.Audio;
 using Vantle;
 
 /// <summary>The state machine of one dive: raises the session events and switches screens at each step.</summary>
@@ -59,7 +60,7 @@ public class SessionController : MonoSingleton<SessionController>
     {
         CreditFirstSession();
         IdleSession();
-        ServiceProvider.Music?.PlayMusic("music", 0.6f, true);
+        AudioControllerBase.PlayMusic(GameSounds.Music, GameSounds.MusicVolume, true);
         _loyaltyOverlay = PlatformSdks.LoyaltyOverlay;
         if (_loyaltyOverlay is not null) _loyaltyOverlay.EventReceived += OnLoyaltyEvent;
     }

@@ -5,14 +5,13 @@ using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.Tweening;
 using Klabo;
+using Quillfen.Audio;
 using Vantle;
 
 // The dive down, the rest at the bottom, the two ways back up, and the pauses of a rise.
 public partial class Claw
 {
     public const string TutorialKey = "tutorial_time";
-    public const string GoDownSound = "go_down";
-    public const string ToyFallSound = "toy_fall";
 
     /// <summary>Part of the main screen's hide delay the dive waits before it starts moving.</summary>
     public const float HideDelayShare = 0.35f;
@@ -51,7 +50,7 @@ public partial class Claw
         float hideDelay = Core.UI?.MainScreen?.HideDelay ?? 0f;
         yield return new WaitForSeconds(hideDelay * HideDelayShare);
 
-        ServiceProvider.Sounds?.PlayFx(GoDownSound, 1f, false);
+        AudioController.PlaySound(GameSounds.GoDown, StreamGroup.FX, 1f, false);
         _animator?.SetTrigger(IdleTrigger);
         _state = ClawState.rolling;
         float targetHeight = DiveTargetHeight();
@@ -173,7 +172,7 @@ public partial class Claw
                 caught.RemoveAt(last);
             }
         }
-        ServiceProvider.Sounds?.PlayFx(ToyFallSound);
+        AudioController.PlaySound(GameSounds.ToyFall);
         StartCoroutine(GoUpCr(true));
     }
 

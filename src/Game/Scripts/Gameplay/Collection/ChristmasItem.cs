@@ -2,6 +2,7 @@ using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Physics2D;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Timing;
+using Quillfen.Audio;
 using Vantle;
 using Color = Grabbleton.Engine.Rendering.Color;
 
@@ -14,7 +15,6 @@ public class ChristmasItem : MonoBehaviour, ITriggerEnterHandler
     public const string ClawTag = "Claw";
     public const string KeyPrefix = "collect_christmas_";
     public const string KeySuffix = "_exist";
-    public const string Sound = "collect_common";
     public const float MoneyTextLife = 2f;
 
     public static readonly Color MoneyWhite = new(1f, 1f, 1f, 1f);
@@ -64,7 +64,7 @@ public class ChristmasItem : MonoBehaviour, ITriggerEnterHandler
         StorageModule.SetValue(StorageKey, 1);
         GameObject.SetActive(false);
         ServiceProvider.Analytics?.SendEventToTenjin(KeyPrefix + itemName);
-        ServiceProvider.Sounds?.PlayFx(Sound);
+        AudioController.PlaySound(GameSounds.CollectCommon);
         var money = (_floatingMoney ?? FloatingMoneyTemplate.Scene).Instantiate(Transform.Position);
         money.Init("", MoneyTextLife, MoneyWhite);
     }

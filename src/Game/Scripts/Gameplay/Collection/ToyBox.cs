@@ -4,6 +4,7 @@ using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Tweening;
 using Grabbleton.Engine.UI;
 using Klabo;
+using Quillfen.Audio;
 using Vantle;
 using Color = Grabbleton.Engine.Rendering.Color;
 
@@ -25,8 +26,6 @@ public class ToyBox : MonoBehaviour
     public const string CoinCollectedKey = "coin_collected";
     public const string HiddenText = "???";
     public const string CountSuffix = " pcs";
-    public const string ClaimSound = "bonus_for_toy";
-    public const string MoneySound = "collect_money";
     public const float MoneyTextLife = 2f;
     public const float ConfettiLife = 5f;
     public const float ConfettiScale = 300f;
@@ -138,8 +137,8 @@ public class ToyBox : MonoBehaviour
             Log.Warning($"ToyBox.OpenNewToy: cell {_id} has no reward waiting ({_toyBoxStatus}).", this);
             return;
         }
-        ServiceProvider.Sounds?.PlayFx(ClaimSound);
-        ServiceProvider.Sounds?.PlayFx(MoneySound);
+        AudioController.PlaySound(GameSounds.BonusForToy);
+        AudioController.PlaySound(GameSounds.CollectMoney);
         SetButton(false);
         ShowCoin(false);
         _toyBoxStatus = ToyBoxStatus.opened;

@@ -5,6 +5,7 @@ using Grabbleton.Engine.Physics2D;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Tweening;
 using Klabo;
+using Quillfen.Audio;
 using Vantle;
 using Color = Grabbleton.Engine.Rendering.Color;
 
@@ -34,7 +35,7 @@ public partial class Toy : ITriggerEnterHandler
         var claw = Calw;
         if (_toyType == ToyType.bad)
         {
-            ServiceProvider.Sounds?.PlayFx(ToySounds.CollectBad);
+            AudioController.PlaySound(GameSounds.CollectBad);
             Haptics.Failure();
             if (claw is not null) claw.Transform.TweenPunchPosition(new Vector3(1f, 0f, 0f), 0.2f, 15, 1f);
             _toyStatus = ToyStatus.catched;
@@ -74,7 +75,7 @@ public partial class Toy : ITriggerEnterHandler
 
         if (_toyType == ToyType.good)
         {
-            ServiceProvider.Sounds?.PlayFx(ToySounds.CollectGood);
+            AudioController.PlaySound(GameSounds.CollectGood);
             if (toys is not null && toys.HaveGoodCaughtToy)
             {
                 // one glowing toy on the claw is enough
@@ -82,7 +83,7 @@ public partial class Toy : ITriggerEnterHandler
             }
             else if (toys is not null) toys.HaveGoodCaughtToy = true;
         }
-        else ServiceProvider.Sounds?.PlayFx(ToySounds.CollectCommon);
+        else AudioController.PlaySound(GameSounds.CollectCommon);
         InitFloatingMoneyText();
     }
 

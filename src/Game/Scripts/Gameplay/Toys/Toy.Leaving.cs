@@ -5,6 +5,7 @@ using Grabbleton.Engine.Physics2D;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.Tweening;
+using Quillfen.Audio;
 using Vantle;
 
 public partial class Toy
@@ -69,7 +70,7 @@ public partial class Toy
         t.TweenMoveY(t.Position.Y + 1.5f, up).SetEase(Ease.OutExpo);
         var at = new Vector3(GameRandom.Range(-2f, 2f), GameRandom.Range(5f, 7f), 40f);
         SpawnMoneyText(FloatingMoney.Amount("", _price), at, 2f, 0.5f / s, FloatingMoney.MoneyColor);
-        ServiceProvider.Sounds?.PlayFx(ToySounds.CollectMoney);
+        AudioController.PlaySound(GameSounds.CollectMoney);
         OpenNewToy();
         yield return new WaitForSeconds(up);
 

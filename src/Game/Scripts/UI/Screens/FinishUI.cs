@@ -3,6 +3,7 @@ using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.UI;
 using Klabo;
+using Quillfen.Audio;
 using Vantle;
 
 /// <summary>
@@ -13,7 +14,6 @@ public class FinishUI : ClaimOfferUI
 {
     public const string DoublePlacement = "RV_Double_Session_Coins";
     public const string TriplePlacement = "RV_Tripple_Session_Coins";
-    public const string EndGameSound = "end_game";
 
     // Set on the scene object.
     public CanvasGroup? _finishGroup;
@@ -42,7 +42,7 @@ public class FinishUI : ClaimOfferUI
         FadeIn();
         _particleLeft?.Play();
         _particleRight?.Play();
-        ServiceProvider.Sounds?.PlayFx(EndGameSound, 1f, false);
+        AudioController.PlaySound(GameSounds.EndGame, StreamGroup.FX, 1f, false);
     }
 
     public void SetMultiplier(int multiplier) => _multiplier = multiplier;

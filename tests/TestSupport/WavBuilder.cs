@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 
-namespace Grabbleton.Engine.Tests.Audio;
+namespace Grabbleton.TestSupport;
 
 /// <summary>Writes RIFF/WAVE bytes with silent samples, with the odd layouts real files have.</summary>
-internal static class WavBuilder
+public static class WavBuilder
 {
     public static byte[] Build(ushort format, int bits, int channels, int rate, int frames,
         bool extensible = false, bool oddChunkBeforeData = false, uint? declaredDataSize = null)
