@@ -215,7 +215,7 @@ public abstract class UIGroup<TUIGroupProps> : MonoBehaviour, IUIGroup where TUI
         else GameObject.SetActive(false);
     }
 
-    private void OnShowTransitionFinished()
+    internal void OnShowTransitionFinished()
     {
         _numOfActiveTransitions--;
         if (_numOfActiveTransitions == 0) AfterShowInternal();

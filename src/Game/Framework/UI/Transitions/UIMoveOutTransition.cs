@@ -55,7 +55,8 @@ public class UIMoveOutTransition : UITransition
         bool caughtHide = _interruptedAt is { } at && Same(at, here);
         if (_returnToStartPositionAfterHide && !caughtHide) _startPos = new Vector3(here, 0f);
         _interruptedAt = null;
-        rt.AnchoredPosition = new Vector2(_hiddenPosition.X, _hiddenPosition.Y);
+        // Off the canvas along the way it moves, in line with the resting position across it.
+        rt.AnchoredPosition = Horizontal ? new Vector2(_hiddenPosition.X, _startPos.Y) : new Vector2(_startPos.X, _hiddenPosition.Y);
         _activeIsHide = false;
         _activeTweener = (Horizontal ? rt.TweenAnchorPosX(_startPos.X, _showTransitionDuration) : rt.TweenAnchorPosY(_startPos.Y, _showTransitionDuration))
             .SetIgnoreTimeScale().OnComplete(finishCallback);
