@@ -44,7 +44,7 @@ public sealed class AutoPlayer
     private int _holdFrames, _waitFrames, _seenFrames, _framesSinceClaim;
     private bool _steering, _upgradeDue;
     private object? _seenScreen;
-    private ConsentWindow? _consent;
+    private GdprConsentWindow? _consent;
     private Rect _lastCardRect;
 
     /// <param name="seed">Seed of the player's own choices, apart from the game's.</param>
@@ -139,8 +139,8 @@ public sealed class AutoPlayer
 
     private Button? ConsentAsked()
     {
-        if (_consent is null || !_consent) _consent = Quillfen.Audio.ServiceContainer.container?.GetComponentInChildren<ConsentWindow>();
-        return _consent is { IsUp: true } window && Shown(window.Group) ? window.AcceptButton : null;
+        if (_consent is null || !_consent) _consent = Quillfen.Audio.ServiceContainer.container?.GetComponentInChildren<GdprConsentWindow>(includeInactive: true);
+        return _consent is { Visible: true, TransitionsActive: false } window ? window._acceptButton : null;
     }
 
     private static bool Shown(CanvasGroup? group) => group is null || group.Alpha >= 0.99f;

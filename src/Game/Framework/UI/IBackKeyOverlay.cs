@@ -1,8 +1,9 @@
 namespace Vantle;
 
 /// <summary>
-/// A service's overlay over every screen of the game (the consent window, the no-connection
-/// panel): while it is up the back key is its, and the screens below never see it.
+/// A service's overlay over every window and screen of the game (the no-connection panel): while
+/// it is up the back key is its, and the windows and screens below never see it. Windows take the
+/// key through the windows manager instead.
 /// </summary>
 public interface IBackKeyOverlay
 {

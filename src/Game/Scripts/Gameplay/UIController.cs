@@ -3,6 +3,7 @@ using Grabbleton.Engine.Input;
 using Grabbleton.Engine.Tweening;
 using Grabbleton.Engine.UI;
 using Vantle;
+using Vantle.UI.Core;
 
 /// <summary>Holds the game's seven screens and keeps only the last shown one up.</summary>
 public class UIController : MonoBehaviour
@@ -72,10 +73,10 @@ public class UIController : MonoBehaviour
 
     /// <summary>
     /// The back key presses the close button of the top pop-up, as a tap on it would: the
-    /// first-dive tutorial above all, then the current screen's own way out. Screens without one
-    /// (the main screen, the dive and the revive offer) ignore it. A full-screen ad, the leaderboard
-    /// screen or a service's overlay up over all of them takes the key instead. False when nothing
-    /// closed or took it.
+    /// framework's active window first, then the first-dive tutorial, then the current screen's
+    /// own way out. Screens without one (the main screen, the dive and the revive offer) ignore it.
+    /// A full-screen ad, the leaderboard screen or a service's overlay up over all of them takes the
+    /// key instead. False when nothing closed or took it.
     /// </summary>
     public bool OnBack()
     {
@@ -83,9 +84,11 @@ public class UIController : MonoBehaviour
         if (PlatformSdks.Mediation?.TakeBackKey() == true) return true;
         // then the game-services client's leaderboard screen, which lies over every screen of the game
         if (PlatformSdks.GameServicesClient?.TakeBackKey() == true) return true;
-        // then the services' own overlays (consent, no connection), which keep it from every screen
+        // then the services' own overlays (no connection), which keep it from every window and screen
         foreach (var overlay in FindObjectsOfType<IBackKeyOverlay>())
             if (overlay.TakeBackKey()) return true;
+        // then the window on top: it closes through its close button, or, wanting an answer, keeps the key
+        if (WindowsManager.Instance.TakeBackKey()) return true;
         if (_tutorialUi != null && _tutorialUi.GameObject.ActiveInHierarchy) return Press(_tutorialUi._exitButton);
         var current = _currentGroup;
         if (current == null || !current.GameObject.ActiveInHierarchy) return false;
