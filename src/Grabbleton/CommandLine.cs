@@ -1,5 +1,6 @@
 using System.Globalization;
 using Grabbleton.Engine.Storage;
+using Grabbleton.Showcase;
 
 namespace Grabbleton;
 
@@ -17,6 +18,8 @@ public sealed class RunOptions
     public string? ScreenshotFile { get; set; }
     /// <summary>The engine's showcase scene instead of the game.</summary>
     public bool Showcase { get; set; }
+    /// <summary>The showcase page shown first; none is its first page.</summary>
+    public string? ShowcasePage { get; set; }
     /// <summary>Headless only, for the launch benchmark: quit through the normal quit path once the main screen is up.</summary>
     public bool UntilMainScreen { get; set; }
     public bool Help { get; set; }
@@ -38,6 +41,7 @@ public static class CommandLine
           --autoplay N        a built-in player plays N dives through touches and buttons, then quits
           --screenshot FILE   window only: save the last frame as PNG before quitting
           --showcase          show the engine's showcase scene instead of the game
+          --showcase-page P   the showcase page to open with: engine or windows
           --help              show this text
         """;
 
@@ -73,11 +77,19 @@ public static class CommandLine
                 case "--frames": if (!Number(args, ref i, a, 1, out int frames, out error)) return null; o.Frames = frames; break;
                 case "--autoplay": if (!Number(args, ref i, a, 0, out int dives, out error)) return null; o.Autoplay = dives; break;
                 case "--screenshot": if (!Text(args, ref i, a, out var shot, out error)) return null; o.ScreenshotFile = shot; break;
+                case "--showcase-page":
+                    if (!Text(args, ref i, a, out var page, out error)) return null;
+                    if (Array.IndexOf(ShowcaseScene.PageNames, page) < 0)
+                        return Fail($"--showcase-page: no page '{page}'; the pages are {string.Join(", ", ShowcaseScene.PageNames)}", out error);
+                    o.ShowcasePage = page;
+                    break;
                 default: return Fail($"unknown option '{a}'", out error);
             }
         }
         if (o.Showcase && o.Autoplay > 0)
             return Fail("--autoplay plays the game; it cannot be used with --showcase", out error);
+        if (o.ShowcasePage is not null && !o.Showcase)
+            return Fail("--showcase-page needs --showcase", out error);
         if (o.UntilMainScreen && (!o.Headless || o.Showcase))
             return Fail("--until-main-screen needs the game run headless", out error);
         if (o.Headless && o.ScreenshotFile is not null)

@@ -61,13 +61,13 @@ public static class Launcher
             {
                 var runner = new HeadlessRunner(engineOptions);
                 host = runner.Host;
-                StartScene(host, summary, atWindow: false);
+                StartScene(host, summary, atWindow: false, options.ShowcasePage);
                 RunHeadless(runner, player is null ? null : new HeadlessAutoplay(runner, player), options, wall, stop.Token);
             }
             else
             {
                 host = new EngineHost(engineOptions);
-                StartScene(host, summary, atWindow: true);
+                StartScene(host, summary, atWindow: true, options.ShowcasePage);
                 var window = new DesktopRunner(host, new DesktopOptions
                 {
                     MaxFrames = options.Frames,
@@ -144,11 +144,11 @@ public static class Launcher
     /// engine's showcase. At the window a full-screen ad waits for its close button; headless it
     /// closes by itself.
     /// </summary>
-    private static void StartScene(EngineHost host, GameSummary? summary, bool atWindow)
+    private static void StartScene(EngineHost host, GameSummary? summary, bool atWindow, string? showcasePage)
     {
         if (summary is null)
         {
-            ShowcaseScene.Build();
+            ShowcaseScene.Build(showcasePage ?? ShowcaseScene.EnginePage);
             return;
         }
         foreach (var (name, build) in SceneList(new ServiceOverrides { AdsWaitForClose = atWindow })) host.Scenes.Register(name, build);

@@ -17,6 +17,16 @@ public class CommandLineTests
         Assert.Equal(20, o.Autoplay);
     }
 
+    [Fact]
+    public void The_showcase_opens_on_the_page_asked_for()
+    {
+        var o = CommandLine.Parse(["--showcase", "--showcase-page", "windows"], out var error);
+        Assert.Null(error);
+        Assert.True(o!.Showcase);
+        Assert.Equal("windows", o.ShowcasePage);
+        Assert.Null(CommandLine.Parse(["--showcase"], out _)!.ShowcasePage);
+    }
+
     [Theory]
     [InlineData("unknown option '--fast'", "--fast")]
     [InlineData("unexpected argument 'dive'", "dive")]
@@ -29,6 +39,8 @@ public class CommandLineTests
     [InlineData("--headless is given more than once", "--headless", "--headless")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--screenshot", "x.png")]
     [InlineData("--settings: no file '/nonexistent/settings.json'", "--settings", "/nonexistent/settings.json")]
+    [InlineData("--showcase-page needs --showcase", "--showcase-page", "windows")]
+    [InlineData("--showcase-page: no page 'shop'; the pages are engine, windows", "--showcase", "--showcase-page", "shop")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string message, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -13,7 +13,8 @@ internal static class ShowcaseUi
     private static readonly Color Ink = Color.FromHex("#1B2A3A");
     private static readonly string[] Collection = ["blob", "bean", "puff", "ghost", "star", "cube", "kitty", "frog", "octopus", "robot", "alien", "dragon"];
 
-    public static void Build(ShowcaseSound sound)
+    /// <summary>The page's canvas object.</summary>
+    public static GameObject Build(ShowcaseSound sound)
     {
         var canvasObject = new GameObject("Canvas", new RectTransform());
         canvasObject.AddComponent<Canvas>();
@@ -43,6 +44,7 @@ internal static class ShowcaseUi
             Picture(price, cards[i].Price == "MAX" ? Grey : Orange, sliced: true);
             Label(Stretch(price, "Text", 0f, 6f, 0f, 0f), cards[i].Price, 50f, Color.White, outline: 3f);
         }
+        return canvasObject;
     }
 
     /// <summary>A panel with a sideways list of the collected toys that scrolls by drag.</summary>
