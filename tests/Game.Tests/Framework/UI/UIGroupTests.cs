@@ -150,21 +150,32 @@ public class UIGroupTests
         var inner = s.Add<ManualTransition>(s.Panel);
         var deeper = s.Add<ManualTransition>(s.Child("Inner", s.Panel));
         outer.Enabled = outerEnabled;
-        s.Group.Initialize(true);
+        s.Group.Initialize(false);
+
+        s.Group.Show(null);
+        Assert.Equal(started, s.Group.ActiveTransitionCount);
+        Assert.Equal(outerEnabled ? 0 : 1, inner.Shows);
+        Assert.Equal(outerEnabled ? 0 : 1, deeper.Shows);
+        outer.Finish();
+        Assert.Equal(1, inner.Shows);
+        Assert.Equal(1, deeper.Shows);
+        deeper.Finish();
+        Assert.Equal(0, s.Group.CountOf("AfterShow"));
+        inner.Finish();
+        Assert.Equal(1, s.Group.CountOf("AfterShow"));
 
         s.Group.Hide();
         Assert.Equal(started, s.Group.ActiveTransitionCount);
-        Assert.Equal(outerEnabled ? 0 : 1, inner.Hides);
-        Assert.Equal(outerEnabled ? 0 : 1, deeper.Hides);
-
+        Assert.Equal(outerEnabled ? 0 : 1, inner.Hides - 1); // the first hide was the one without animation
         outer.Finish();
-        Assert.Equal(1, inner.Hides);
-        Assert.Equal(1, deeper.Hides);
+        Assert.Equal(2, inner.Hides);
+        Assert.Equal(2, deeper.Hides);
         inner.Finish();
         Assert.Equal(0, s.HiddenCount);
         deeper.Finish();
         Assert.Equal(1, s.HiddenCount);
         Assert.Equal(1, s.Group.CountOf("AfterHide"));
+        Assert.Equal(1, s.Group.CountOf("AfterShow"));
     }
 
     [Fact]
