@@ -96,10 +96,10 @@ public class TransitionBuilderTests
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(true, true)]
-    public void A_show_or_hide_in_flight_goes_on_with_the_new_main_transition(bool showing, bool thenTurned)
+    public void A_replacement_asked_for_during_a_show_or_hide_takes_over_once_it_has_ended(bool showing, bool thenTurned)
     {
         using var s = new GroupScene();
-        s.Add<UIFadeTransition>(s.Root);
+        var old = s.Add<UIMoveOutTransition>(s.Root);
         s.Group.Initialize(!showing);
         s.Step();
         if (showing) s.Group.Show(null);
@@ -107,19 +107,47 @@ public class TransitionBuilderTests
         s.Step(5);
 
         s.Group.SetOrUpdateMainTransition(new UITransitionBuilder<UIFadeTransition>(true));
-        Assert.Equal(1, s.Group.ActiveTransitionCount);
+        Assert.Same(old, s.Group.MainTransition); // the running one ends what it started
         if (thenTurned && showing) s.Group.Hide();
         else if (thenTurned) s.Group.Show(null);
         bool shown = showing != thenTurned;
         s.StepUntilSettled();
         s.Step(30);
 
+        Assert.IsType<UIFadeTransition>(s.Group.MainTransition);
+        Assert.True(old.IsDestroyed);
         Assert.Equal(shown, s.Group.Visible);
         Assert.Equal(shown, s.Root.GameObject.ActiveSelf);
         Assert.Equal(shown ? 1 : 0, s.Group.CountOf("AfterShow"));
         Assert.Equal(shown ? 0 : 1, s.HiddenCount);
+        Assert.Equal(Vector2.Zero, s.Root.AnchoredPosition); // the slide left nothing behind
         Assert.Equal(shown ? 1f : 0f, s.Root.GetComponent<CanvasGroup>()!.Alpha);
         Assert.DoesNotContain(s.F.Logs.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_window_whose_fade_is_replaced_while_hidden_shows_whole_with_its_new_transition()
+    {
+        using var s = new GroupScene();
+        s.Add<UIFadeTransition>(s.Root);
+        s.Group.Initialize(false);
+        s.Step();
+        Assert.Equal(0f, s.Root.GetComponent<CanvasGroup>()!.Alpha);
+
+        s.Group.SetOrUpdateMainTransition(new UIMoveOutTransitionBuilder(false).SetMoveOutDirection(MoveOutDirection.bottom));
+        s.Group.Show(null);
+        s.StepUntilSettled();
+        Assert.Equal(1f, s.Root.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(Vector2.Zero, s.Root.AnchoredPosition);
+
+        s.Group.Hide();
+        s.StepUntilSettled();
+        s.Group.SetOrUpdateMainTransition(new UITransitionBuilder<UIFadeTransition>(false));
+        s.Group.Show(null);
+        s.Step();
+        Assert.Equal(Vector2.Zero, s.Root.AnchoredPosition); // not where the slide hid it
+        s.StepUntilSettled();
+        Assert.Equal(1f, s.Root.GetComponent<CanvasGroup>()!.Alpha);
     }
 
     private static void AssertOffRight(RectTransform rt) => Assert.True(rt.AnchoredPosition.X >= 1080f - 0.01f, $"at {rt.AnchoredPosition}");

@@ -25,6 +25,7 @@ public abstract class UIGroup<TUIGroupProps> : MonoBehaviour, IUIGroup where TUI
     private readonly List<UITransition> _uiTransitions = new();
     /// <summary>The completion of a show or hide that started no transition, due on the next update.</summary>
     private Tween? _pendingCompletion;
+    private UITransitionBuilder? _pendingMainTransition;
     private readonly Action _onShowFinished, _onHideFinished, _onHiddenNoticed;
 
     protected UIGroup()
@@ -62,6 +63,7 @@ public abstract class UIGroup<TUIGroupProps> : MonoBehaviour, IUIGroup where TUI
             AbortTransitions();
             Interlocked.Exchange(ref _groupHidden, null);
             _numOfActiveTransitions = 0;
+            ApplyPendingMainTransition(hidden: true);
         }
         if (props is not null)
         {
@@ -98,6 +100,7 @@ public abstract class UIGroup<TUIGroupProps> : MonoBehaviour, IUIGroup where TUI
         {
             AbortTransitions();
             _numOfActiveTransitions = 0;
+            ApplyPendingMainTransition(hidden: false);
         }
         BeforeHide();
         _numOfActiveTransitions = 0;
@@ -153,22 +156,38 @@ public abstract class UIGroup<TUIGroupProps> : MonoBehaviour, IUIGroup where TUI
 
     /// <summary>
     /// Puts the builder's transition in place of the one on the group's own object. The new one
-    /// takes the old one's place in the list and the group's durations, goes on with a show or
-    /// hide in flight, or stands hidden when the group is hidden.
+    /// takes the old one's place in the list and the group's durations, and stands hidden when the
+    /// group is hidden. Asked for while a show or hide runs, it takes over once that has ended.
     /// </summary>
     public void SetOrUpdateMainTransition(UITransitionBuilder transitionBuilder)
     {
+        if (_mainTransition == null) return;
+        if (_numOfActiveTransitions != 0) _pendingMainTransition = transitionBuilder;
+        else ReplaceMainTransition(transitionBuilder, hidden: !Visible);
+    }
+
+    private void ReplaceMainTransition(UITransitionBuilder builder, bool hidden)
+    {
+        _pendingMainTransition = null;
         var old = _mainTransition;
         if (old == null) return;
-        var fresh = transitionBuilder.AttachToObject(GameObject);
+        // Nothing of the old one may linger: no pending hide, and its element as a show leaves it.
+        old.Abort();
+        old.RestoreShownState();
+        var fresh = builder.AttachToObject(GameObject);
         fresh.Initialize(_showTransitionDuration, _hideTransitionDuration);
         int at = _uiTransitions.IndexOf(old);
         if (at >= 0) _uiTransitions[at] = fresh;
         else _uiTransitions.Insert(0, fresh);
-        if (old.InFlight) old.HandOver(fresh, Visible);
-        else if (!Visible) fresh.HideWithoutAnimation();
+        if (hidden) fresh.HideWithoutAnimation();
         Destroy(old);
         _mainTransition = fresh;
+    }
+
+    /// <summary>A replacement that waited for a show or hide to end.</summary>
+    private void ApplyPendingMainTransition(bool hidden)
+    {
+        if (_pendingMainTransition is { } builder) ReplaceMainTransition(builder, hidden);
     }
 
     /// <summary>Restores the group's content to its resting state; runs after every completed hide.</summary>
@@ -218,7 +237,11 @@ public abstract class UIGroup<TUIGroupProps> : MonoBehaviour, IUIGroup where TUI
     internal void OnShowTransitionFinished()
     {
         _numOfActiveTransitions--;
-        if (_numOfActiveTransitions == 0) AfterShowInternal();
+        if (_numOfActiveTransitions == 0)
+        {
+            ApplyPendingMainTransition(hidden: false);
+            AfterShowInternal();
+        }
         CheckCount();
     }
 
@@ -227,6 +250,7 @@ public abstract class UIGroup<TUIGroupProps> : MonoBehaviour, IUIGroup where TUI
         _numOfActiveTransitions--;
         if (_numOfActiveTransitions == 0)
         {
+            ApplyPendingMainTransition(hidden: true);
             AfterHideInternal();
             Volatile.Read(ref _groupHidden)?.Invoke();
         }

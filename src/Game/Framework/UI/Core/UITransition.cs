@@ -32,9 +32,6 @@ public abstract class UITransition : MonoBehaviour
 
     protected UITransition() => _completed = TransitionCompleted;
 
-    /// <summary>A show or hide has started and not yet completed or been aborted.</summary>
-    internal bool InFlight => _finishCallback is not null;
-
     public virtual void Initialize(float showTransitionDuration, float hideTransitionDuration)
     {
         if (_overrideDuration)
@@ -74,6 +71,9 @@ public abstract class UITransition : MonoBehaviour
     /// <summary>Lets the running animation's tween reach its end now (its completion runs inside this call).</summary>
     protected virtual void FinishAnimationNow() { }
 
+    /// <summary>Puts the element as a completed show leaves it, for the transition that replaces this one.</summary>
+    internal virtual void RestoreShownState() { }
+
     public void Show(Action? callback)
     {
         SettleHideWithoutAnimation();
@@ -105,20 +105,6 @@ public abstract class UITransition : MonoBehaviour
         var taken = _finishCallback;
         _finishCallback = null;
         taken?.Invoke();
-    }
-
-    /// <summary>
-    /// Moves the show or hide in flight, with whoever waits for it, onto <paramref name="successor"/>,
-    /// which goes on from the element's current state.
-    /// </summary>
-    internal void HandOver(UITransition successor, bool showing)
-    {
-        var awaited = _finishCallback;
-        if (awaited is null) return;
-        Abort();
-        successor._finishCallback = awaited;
-        if (showing) successor.OnShow(successor._completed);
-        else successor.OnHide(successor._completed);
     }
 
     /// <summary>Completes a pending hide without animation first, so its tween cannot complete the new show or hide.</summary>

@@ -34,6 +34,11 @@ public class UIFadeTransition : UITransition
 
     public override void HideWithoutAnimation() => Reset();
 
+    internal override void RestoreShownState()
+    {
+        if (_canvasGroup != null) _canvasGroup.Alpha = 1f;
+    }
+
     public override void Reset()
     {
         if (_canvasGroup != null) _canvasGroup.Alpha = 0f;

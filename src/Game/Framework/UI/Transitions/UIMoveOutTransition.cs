@@ -110,6 +110,11 @@ public class UIMoveOutTransition : UITransition
 
     public override void Reset() { }
 
+    internal override void RestoreShownState()
+    {
+        if (_rectTransform != null) _rectTransform.AnchoredPosition = new Vector2(_startPos.X, _startPos.Y);
+    }
+
     /// <summary>The parent canvas's pivot in the anchored-position space of <paramref name="to"/>.</summary>
     private Vector2 SwitchToRectTransform(RectTransform to)
     {

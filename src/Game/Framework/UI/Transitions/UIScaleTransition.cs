@@ -41,5 +41,7 @@ public class UIScaleTransition : UITransition
 
     public override void Reset() => Element.LocalScale = _startScale;
 
+    internal override void RestoreShownState() => Element.LocalScale = _finishScale;
+
     private Transform Element => _rectTransform != null ? _rectTransform : Transform;
 }
