@@ -7,6 +7,7 @@ using Vantle.UI.Core;
 
 namespace Grabbleton.App.Tests;
 
+[Collection(InProcessEngine.Name)]
 public class ShowcaseWindowsPageTests
 {
     private static readonly Type[] Kinds = [typeof(FadeWindow), typeof(LeftWindow), typeof(RightWindow), typeof(TopWindow), typeof(BottomWindow), typeof(ScaleWindow)];

@@ -5,6 +5,7 @@ using Grabbleton.Engine.Platform;
 namespace Grabbleton.App.Tests;
 
 /// <summary>The start of a real run: the region the device reports and the consent window a settings file asks for.</summary>
+[Collection(InProcessEngine.Name)]
 public sealed class StartUpRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "grabbleton-startup-" + Guid.NewGuid().ToString("N"));
