@@ -51,7 +51,7 @@ public class ReviveUI : UIGoup
         IsInitialized = true;
     }
 
-    /// <summary>A bad toy touched the claw: offers the revive when a video can be shown and none was offered in this dive, else fails at once.</summary>
+    /// <summary>A bad toy touched the claw: offers the revive when the internet answers, a video can be shown and none was offered in this dive, else fails at once.</summary>
     public void TryShow()
     {
         Reset();
@@ -150,7 +150,8 @@ public class ReviveUI : UIGoup
         if (_noThanks is not null) _noThanks.Color = _noThanks.Color with { A = 0f };
     }
 
-    private static bool VideoAvailable => ServiceProvider.Ads?.RVAvailable == true;
+    /// <summary>A video can only be offered while the internet answers and one is loaded.</summary>
+    private static bool VideoAvailable => InternetChecker.InternetAvailable && ServiceProvider.Ads?.RVAvailable == true;
 
     private void SetCountdown(float value)
     {
