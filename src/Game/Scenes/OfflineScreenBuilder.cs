@@ -6,17 +6,19 @@ using static Grabbleton.Game.Scenes.UiKit;
 
 namespace Grabbleton.Game.Scenes;
 
-/// <summary>The offline earnings pop-up: what the claw earned while the player was away, and the claim.</summary>
+/// <summary>The offline earnings pop-up: what the claw earned while the player was away, the claim, and one video offer above it.</summary>
 internal static class OfflineScreenBuilder
 {
     public static OfflineUI Build(Transform root)
     {
-        var (offline, group, _, panel) = ScreensBuilder.Popup<OfflineUI>(root, "OfflineScreen", "OfflineGroup", new Vector2(0f, 100f), new Vector2(880f, 860f), "WELCOME BACK!");
+        var (offline, group, _, panel) = ScreensBuilder.Popup<OfflineUI>(root, "OfflineScreen", "OfflineGroup", new Vector2(0f, 100f), new Vector2(880f, 920f), "WELCOME BACK!");
         offline._offlineGroup = group;
-        Picture(Rect(panel, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 195f), new Vector2(150f, 150f)), "Art/UI/icon_offline");
-        Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(760f, 150f), "Your claw earned while you were away", 56f, Ink);
-        offline._moneyText = Label(Rect(panel, "Money", new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(780f, 150f)), "$0", 130f, Gold, outline: 8f);
-        offline._claimCoins = PanelButton(panel, "ClaimButton", Green, "CLAIM", 80f);
+        Picture(Rect(panel, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 240f), new Vector2(140f, 140f)), "Art/UI/icon_offline");
+        Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, 115f), new Vector2(760f, 120f), "Your claw earned while you were away", 52f, Ink);
+        offline._moneyText = Label(Rect(panel, "Money", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(780f, 140f)), "$0", 130f, Gold, outline: 8f);
+        offline._claimCoins = ClaimOfferWidgets.Claim(panel);
+        offline._doubleCoins = ClaimOfferWidgets.Video(panel, "DoubleButton", "CLAIM X2");
+        offline._tripleCoins = ClaimOfferWidgets.Video(panel, "TripleButton", "CLAIM X3");
         return offline;
     }
 }
