@@ -12,10 +12,11 @@ namespace Grabbleton.Game.Autoplay;
 /// <summary>
 /// The built-in player. Each frame it looks at the scene and says where the finger is: it taps
 /// the play field to dive, drags to steer the rising claw towards good and common toys and away
-/// from bad ones, taps the buttons of the pop-ups and the finish screen's claim, back on the main
+/// from bad ones, taps the buttons of the pop-ups and a claim of the finish screen, back on the main
 /// screen taps the card of the cheapest upgrade it can afford, and after the wanted number of
-/// dives asks for the normal quit path. A revive or a free upgrade offered for a video it takes
-/// or leaves by a draw of its own seeded source (the game's own draws stay as they are), and a
+/// dives asks for the normal quit path. A revive, a free upgrade or a claim's video offer (the
+/// finish screen's double, triple, special or descending one, the offline double or triple) it
+/// takes or leaves by a draw of its own seeded source (the game's own draws stay as they are), and a
 /// full-screen ad it watches to the end or, sometimes, closes early by its close button. It
 /// never calls game code to act.
 /// </summary>
@@ -37,9 +38,14 @@ public sealed class AutoPlayer
 
     private readonly ClawPilot _pilot = new();
     private readonly Random _choices;
+    // a stream of its own, so the claims' draws leave the other choices of a seed as they were
+    private readonly Random _claimChoices;
     private int _overlaySeen = -1;
     private float _closeEarlyAfter = -1f;
-    private bool? _takeRevive, _takeFreeUpgrade;
+    private bool? _takeRevive, _takeFreeUpgrade, _takeClaimVideo;
+    /// <summary>The video offer of the claim screen up now that the player chose to watch; once tapped it is not taken again.</summary>
+    private Button? _claimVideo;
+    private bool _claimVideoTried, _finishSeen;
     private Vector2 _position;
     private int _holdFrames, _waitFrames, _seenFrames, _framesSinceClaim;
     private bool _steering, _upgradeDue;
@@ -52,6 +58,7 @@ public sealed class AutoPlayer
     {
         DivesWanted = Math.Max(0, dives);
         _choices = new Random(unchecked(seed * 1013 + 7));
+        _claimChoices = new Random(unchecked(seed * 2027 + 11));
     }
 
     public int DivesWanted { get; }
@@ -68,6 +75,7 @@ public sealed class AutoPlayer
             QuitAsked = true;
             EngineHost.Current.RequestQuit();
         }
+        CountClaimedDive();
         if (_holdFrames > 0)
         {
             _holdFrames--;
@@ -127,15 +135,72 @@ public sealed class AutoPlayer
         }
         _takeRevive = null;
         var finish = ui.FinishScreen;
-        if (finish is not null && finish.GameObject.ActiveInHierarchy && Shown(finish._finishGroup)) return finish._claimCoins;
+        if (finish is not null && finish.GameObject.ActiveInHierarchy && Shown(finish._finishGroup))
+        {
+            _finishSeen = true;
+            return FinishClaim(finish);
+        }
         var offline = ui.OfflineScreen;
-        if (offline is not null && offline.GameObject.ActiveInHierarchy && Shown(offline._offlineGroup)) return offline._claimCoins;
+        if (offline is not null && offline.GameObject.ActiveInHierarchy && Shown(offline._offlineGroup))
+            return ChooseClaim(Up(offline._doubleCoins) ? offline._doubleCoins : offline._tripleCoins, offline._claimCoins);
+        if (!_finishSeen) ForgetClaimChoice();
         var bonus = ui.DailyBonusUI;
         if (bonus is not null && bonus.GameObject.ActiveInHierarchy && Shown(bonus._dailyBonusGroup)) return bonus._continueButton;
         var trophy = ui.TrophyScreen;
         if (trophy is not null && trophy.GameObject.ActiveInHierarchy) return trophy._backButton;
         return null;
     }
+
+    /// <summary>The finish screen's offer: the special or the descending one, or the double or triple beside the plain claim.</summary>
+    private Button? FinishClaim(FinishUI finish)
+    {
+        if (Up(finish._claim_X)) return ChooseClaim(finish._claim_X, finish.noThanks);
+        if (finish.descRv is { } descending && Up(descending)) return ChooseClaim(finish._rvExtension, descending.noThanks);
+        return ChooseClaim(Up(finish._doubleCoins) ? finish._doubleCoins : finish._tripleCoins, finish._claimCoins);
+    }
+
+    /// <summary>
+    /// The video offer when the player's draw takes it and it has not been tried on this screen (a
+    /// video that paid nothing leaves the screen up), else the plain claim; null while a late
+    /// plain claim is still to show.
+    /// </summary>
+    private Button? ChooseClaim(Button? video, Button? plain)
+    {
+        if (!_claimVideoTried && VideoOffered(video))
+        {
+            _takeClaimVideo ??= _claimChoices.NextDouble() < TakeVideoChance;
+            if (_takeClaimVideo == true)
+            {
+                _claimVideo = video;
+                return video;
+            }
+        }
+        return Up(plain) ? plain : null;
+    }
+
+    private void ForgetClaimChoice()
+    {
+        _takeClaimVideo = null;
+        _claimVideo = null;
+        _claimVideoTried = false;
+    }
+
+    /// <summary>A dive counts as claimed once the finish screen the player saw has gone, whichever claim sent it.</summary>
+    private void CountClaimedDive()
+    {
+        if (!_finishSeen) return;
+        var finish = Core.UI?.FinishScreen;
+        if (finish is not null && finish && finish.GameObject.ActiveInHierarchy) return;
+        _finishSeen = false;
+        ForgetClaimChoice();
+        DivesDone++;
+        _framesSinceClaim = 0;
+        _upgradeDue = true;
+        _takeFreeUpgrade = null;
+        _lastCardRect = default;
+    }
+
+    private static bool Up(Component? widget) => widget is not null && widget && widget.GameObject.ActiveInHierarchy;
 
     private Button? ConsentAsked()
     {
@@ -154,14 +219,7 @@ public sealed class AutoPlayer
         }
         if (_seenFrames++ < ReadFrames || !button.GameObject.ActiveInHierarchy) return Up();
         _seenScreen = null;
-        if (ReferenceEquals(button, Core.UI?.FinishScreen?._claimCoins))
-        {
-            DivesDone++;
-            _framesSinceClaim = 0;
-            _upgradeDue = true;
-            _takeFreeUpgrade = null;
-            _lastCardRect = default;
-        }
+        if (ReferenceEquals(button, _claimVideo)) _claimVideoTried = true;
         // The revive veil is pressed low on the screen, clear of the offer's own buttons.
         var rect = ((RectTransform)button.Transform).GetScreenRect();
         var point = ReferenceEquals(button, Core.UI?.ReviveScreen?._background)

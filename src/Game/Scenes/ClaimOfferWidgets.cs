@@ -31,7 +31,7 @@ internal static class ClaimOfferWidgets
         var catcher = Fill(rt, Color.Clear, blocksTouches: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = catcher;
-        Label(rt, "no thanks", 46f, Color.White with { A = 0.85f }, outline: 2.5f);
+        Label(rt, "no thanks", 56f, Color.White with { A = 0.85f }, outline: 2.5f);
         rt.GameObject.SetActive(false);
         return button;
     }

@@ -29,7 +29,7 @@ internal static class FinishScreenBuilder
         Picture(coin, "Art/UI/icon_coin");
         finish._coinIcon = coin;
         finish._moneyText = Label(Rect(panel, "Money", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(780f, 150f)), "$0", 130f, Gold, outline: 8f);
-        Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(760f, 70f), "earned on this dive", 52f, Ink);
+        Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(760f, 70f), "earned on this dive", 56f, Ink);
 
         finish._claimCoins = ClaimOfferWidgets.Claim(panel);
         finish._doubleCoins = ClaimOfferWidgets.Video(panel, "DoubleButton", "CLAIM X2");

@@ -55,6 +55,7 @@ internal sealed class FinishScreenRun : IDisposable
         Run = new MainSceneRun(beforeScene: () =>
         {
             StorageModule.SetValue(global::Claw.TutorialKey, false);
+            StorageModule.SetValue(FinishUI.NextKey, 0);
             beforeScene?.Invoke();
         }, services: Services, platform: region is null ? null : new PlatformSettings { Region = region });
         Run.Tap(Run.Ui.DailyBonusUI!._continueButton);

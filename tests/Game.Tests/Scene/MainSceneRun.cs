@@ -29,12 +29,17 @@ internal sealed class MainSceneRun : IDisposable
         if (clockAhead is { } ahead) Fixture.Clock.Advance(ahead);
         if (services is not null) services.InstallNow();
         else LocalServices.Install(Host, overrides);
+        // finishes make the plain offer unless a test wants the descending one
+        StorageModule.SetValue(FinishUI.NextKey, PlainFinishes);
         beforeScene?.Invoke();
         MainSceneBuilder.Register(Host.Scenes);
         Host.Scenes.LoadSceneNow(MainSceneBuilder.SceneName);
         Assert.True(Runner.StepUntil(() => Core.UI?.CurrentGroup is not null, 120), "the start-up never showed a screen");
         Runner.StepSeconds(1.2f); // the cover fades and the first screen settles
     }
+
+    /// <summary>"next" on start: the descending offer stays away for this many dive-screen showings.</summary>
+    public const int PlainFinishes = 1000;
 
     public EngineFixture Fixture { get; }
     public EngineHost Host => Fixture.Host;
