@@ -43,6 +43,7 @@ public static class Launcher
         Log.Info($"Grabbleton: data in {dataDir}, seed {seed}{(options.Headless ? ", headless" : "")}");
 
         var summary = options.Showcase ? null : new GameSummary();
+        var ads = new AdTally();
         var player = options.Autoplay > 0 ? new AutoPlayer(options.Autoplay, seed) : null;
         var engineOptions = new EngineOptions
         {
@@ -61,13 +62,13 @@ public static class Launcher
             {
                 var runner = new HeadlessRunner(engineOptions);
                 host = runner.Host;
-                StartScene(host, summary, atWindow: false, options.ShowcasePage);
+                StartScene(host, summary, ads, atWindow: false, options.ShowcasePage);
                 RunHeadless(runner, player is null ? null : new HeadlessAutoplay(runner, player), options, wall, stop.Token);
             }
             else
             {
                 host = new EngineHost(engineOptions);
-                StartScene(host, summary, atWindow: true, options.ShowcasePage);
+                StartScene(host, summary, ads, atWindow: true, options.ShowcasePage);
                 var window = new DesktopRunner(host, new DesktopOptions
                 {
                     MaxFrames = options.Frames,
@@ -88,7 +89,7 @@ public static class Launcher
             Console.Error.WriteLine($"Grabbleton: stopped by an unexpected error: {e.Message}");
             return 1;
         }
-        Console.Out.WriteLine(RunSummary.Format(host, wall.Elapsed.TotalSeconds, summary));
+        Console.Out.WriteLine(RunSummary.Format(host, wall.Elapsed.TotalSeconds, summary, ads));
         Console.Out.Flush();
         if (screenshotFailed)
         {
@@ -139,12 +140,13 @@ public static class Launcher
     ];
 
     /// <summary>
-    /// The game, its dives counted by <paramref name="summary"/> once the main scene is up: the
+    /// The game, its dives counted by <paramref name="summary"/> and its full-screen ads by
+    /// <paramref name="ads"/> once the main scene is up: the
     /// first scene of the list, whose services open the save store; without a summary, the
     /// engine's showcase. At the window a full-screen ad waits for its close button; headless it
     /// closes by itself.
     /// </summary>
-    private static void StartScene(EngineHost host, GameSummary? summary, bool atWindow, string? showcasePage)
+    private static void StartScene(EngineHost host, GameSummary? summary, AdTally ads, bool atWindow, string? showcasePage)
     {
         if (summary is null)
         {
@@ -155,6 +157,7 @@ public static class Launcher
         host.Scenes.SceneLoaded += (scene, _) =>
         {
             if (scene.Name != MainSceneBuilder.SceneName) return;
+            ads.Track(Vantle.PlatformSdks.Mediation);
             if (SessionController.HasInstance) summary.Track(SessionController.Instance!);
             else Log.Error("Grabbleton: the main scene has no session controller; the summary counts no dives.");
         };

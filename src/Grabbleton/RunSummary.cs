@@ -9,7 +9,7 @@ namespace Grabbleton;
 public static class RunSummary
 {
     /// <summary>The line of a run; a run without the game (the showcase) reports zero progress.</summary>
-    public static string Format(EngineHost host, double wallSeconds, GameSummary? game)
+    public static string Format(EngineHost host, double wallSeconds, GameSummary? game, AdTally? ads = null)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -26,6 +26,8 @@ public static class RunSummary
             w.WriteNumber("toys", game?.ToysLevel ?? 0);
             w.WriteNumber("offline", game?.OfflineLevel ?? 0);
             w.WriteEndObject();
+            w.WriteNumber("interstitials", ads?.Interstitials ?? 0);
+            w.WriteNumber("rewardedVideos", ads?.RewardedVideos ?? 0);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
