@@ -30,7 +30,8 @@ public partial class FinishUI
     private Action<float>? _setBarFill;
     private readonly WaitForSeconds _lightStep = new(LightStepSeconds);
 
-    protected override void Start()
+    // switching the screen off stops its routines: the light turns again on every show
+    protected override void OnEnable()
     {
         if (mistplayLight is not null) StartCoroutine(TurnLight(mistplayLight));
     }
