@@ -141,8 +141,10 @@ public class ButtonVantla : Button
 
     public override void OnPointerClick(PointerEventData eventData)
     {
+        // judged before the click runs: a click that switches its own button off still sounds
+        bool on = IsActiveAndEnabled && IsInteractable();
         base.OnPointerClick(eventData);
-        if (IsActiveAndEnabled && IsInteractable() && ClickInsideSound is not null)
+        if (on && ClickInsideSound is not null)
             AudioController.PlaySound(ClickInsideSound, StreamGroup.FX, 1f, false);
     }
 
