@@ -51,7 +51,7 @@ internal static class FinishScreenBuilder
     {
         var holder = Rect(panel, "DescendingOffer", new Vector2(0.5f, 0f), ClaimOfferWidgets.VideoPosition, ClaimOfferWidgets.VideoSize);
         holder.GameObject.SetActive(false); // shown by its Run; its pulse starts then
-        var take = Button(holder, "TakeButton", new Vector2(0.5f, 0.5f), Vector2.Zero, ClaimOfferWidgets.VideoSize, Orange, "CLAIM", 70f, icon: "Art/UI/icon_play");
+        var take = VideoButton(holder, "TakeButton", new Vector2(0.5f, 0.5f), Vector2.Zero, ClaimOfferWidgets.VideoSize, "CLAIM", 70f);
         var badge = Rect(holder, "Badge", new Vector2(1f, 0.5f), new Vector2(-20f, 60f), new Vector2(150f, 150f));
         Picture(badge, "Art/UI/badge_red");
         Label(badge, "Times", new Vector2(0.5f, 0.5f), new Vector2(-32f, 0f), new Vector2(60f, 90f), "x", 56f, Color.White, outline: 3f);

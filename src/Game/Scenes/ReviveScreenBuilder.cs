@@ -33,7 +33,7 @@ internal static class ReviveScreenBuilder
         heart.PreserveAspect = true;
         revive._circleProgress = fill;
 
-        var button = PanelButton(panel, "ReviveButton", Orange, "REVIVE", 72f, icon: "Art/UI/icon_play");
+        var button = PanelVideoButton(panel, "ReviveButton", "REVIVE", 72f);
         revive._reviveButton = button;
         revive._adIcon = (RectTransform)button.Transform.Find("Icon")!;
 
