@@ -11,6 +11,8 @@ public sealed class DesktopOptions
     public int MaxFrames { get; init; }
     /// <summary>Saves the last frame as PNG here before quitting.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Asked after every frame's update: a path saves that frame as PNG there; null saves nothing.</summary>
+    public Func<string?>? CaptureScript { get; init; }
     /// <summary>No frame cap and no sync wait (benchmarks).</summary>
     public bool Uncapped { get; init; }
     /// <summary>Keeps the work time of every frame in <see cref="DesktopRunner.FrameWorkMilliseconds"/>.</summary>

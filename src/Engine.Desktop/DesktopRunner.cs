@@ -164,7 +164,8 @@ public sealed class DesktopRunner
             _audio?.Update();
             if (_options.MaxFrames > 0 && FramesRun >= _options.MaxFrames) _host.RequestQuit();
             bool lastFrame = _host.QuitRequested;
-            DrawFrame(capture: lastFrame && _options.ScreenshotPath is not null, workStart);
+            string? capturePath = lastFrame ? _options.ScreenshotPath : _options.CaptureScript?.Invoke();
+            DrawFrame(capture: capturePath is not null, workStart, capturePath);
             if (_options.RecordFrameTimes)
             {
                 _allocated.Add(GC.GetAllocatedBytesForCurrentThread() - allocStart);
@@ -176,7 +177,7 @@ public sealed class DesktopRunner
     }
 
     /// <summary>Clears, draws the list into the play field and presents; the sync wait is not counted as work.</summary>
-    private void DrawFrame(bool capture, long workStart = 0)
+    private void DrawFrame(bool capture, long workStart = 0, string? path = null)
     {
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
         var area = Letterbox.Fit(rw, rh);
@@ -197,7 +198,14 @@ public sealed class DesktopRunner
             _frameWork.Add(Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
             if (ThreadCpuClock.Available) _frameCpuEnd = ThreadCpuClock.Milliseconds();
         }
-        if (capture) _screenshotFailed = !Screenshot.Save(_options.ScreenshotPath!);
+        if (capture)
+        {
+            path ??= _options.ScreenshotPath!;
+            bool saved = Screenshot.Save(path);
+            // a capture along the way that fails is reported; only the last frame's decides the exit code
+            if (ReferenceEquals(path, _options.ScreenshotPath)) _screenshotFailed = !saved;
+            else if (!saved) Log.Warning($"Window: the screenshot '{path}' could not be written.");
+        }
         Raylib.EndDrawing();
     }
 

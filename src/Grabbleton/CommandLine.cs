@@ -16,6 +16,8 @@ public sealed class RunOptions
     public int Frames { get; set; }
     public int Autoplay { get; set; }
     public string? ScreenshotFile { get; set; }
+    /// <summary>Window only: a PNG of every screen and offer the first time it is fully shown, into this folder.</summary>
+    public string? ScreensDirectory { get; set; }
     /// <summary>The engine's showcase scene instead of the game.</summary>
     public bool Showcase { get; set; }
     /// <summary>The showcase page shown first; none is its first page.</summary>
@@ -40,6 +42,7 @@ public static class CommandLine
           --frames N          quit through the normal quit path after N frames
           --autoplay N        a built-in player plays N dives through touches and buttons, then quits
           --screenshot FILE   window only: save the last frame as PNG before quitting
+          --screens DIR       window only: a PNG of each screen and offer when it is first fully shown
           --showcase          show the engine's showcase scene instead of the game
           --showcase-page P   the showcase page to open with: engine or windows
           --help              show this text
@@ -77,6 +80,7 @@ public static class CommandLine
                 case "--frames": if (!Number(args, ref i, a, 1, out int frames, out error)) return null; o.Frames = frames; break;
                 case "--autoplay": if (!Number(args, ref i, a, 0, out int dives, out error)) return null; o.Autoplay = dives; break;
                 case "--screenshot": if (!Text(args, ref i, a, out var shot, out error)) return null; o.ScreenshotFile = shot; break;
+                case "--screens": if (!Text(args, ref i, a, out var screens, out error)) return null; o.ScreensDirectory = screens; break;
                 case "--showcase-page":
                     if (!Text(args, ref i, a, out var page, out error)) return null;
                     if (Array.IndexOf(ShowcaseScene.PageNames, page) < 0)
@@ -94,6 +98,8 @@ public static class CommandLine
             return Fail("--until-main-screen needs the game run headless", out error);
         if (o.Headless && o.ScreenshotFile is not null)
             return Fail("--screenshot needs the window; it cannot be used with --headless", out error);
+        if (o.Headless && o.ScreensDirectory is not null)
+            return Fail("--screens needs the window; it cannot be used with --headless", out error);
         return o;
     }
 

@@ -75,6 +75,7 @@ public static class Launcher
                     IconPath = assets is null ? null : Path.Combine(assets, "Art", "UI", "app_icon.png"),
                     PointerScript = player is null ? null : player.Next,
                     ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
+                    CaptureScript = ScreensOf(options),
                     Stop = stop.Token,
                 });
                 int code = window.Run();
@@ -97,6 +98,15 @@ public static class Launcher
             return DesktopRunner.ExitScreenshotFailed;
         }
         return 0;
+    }
+
+    /// <summary>The picker of screen pictures when --screens asks for them, its folder made.</summary>
+    private static Func<string?>? ScreensOf(RunOptions options)
+    {
+        if (options.ScreensDirectory is null) return null;
+        string dir = Path.GetFullPath(options.ScreensDirectory);
+        Directory.CreateDirectory(dir);
+        return new ScreenCaptures(dir).Next;
     }
 
     /// <summary>The device's region from the build settings; without one the OS locale says.</summary>

@@ -15,6 +15,7 @@ internal static class FinishScreenBuilder
 {
     /// <summary>Canvas units per unit of the confetti burst.</summary>
     public const float CornerConfettiScale = 400f;
+    public static readonly Vector2 DescendingSize = new(520f, 140f);
     public static readonly Vector2 PanelPosition = new(0f, 160f), PanelSize = new(880f, 1040f);
     /// <summary>Under the panel, where the late "no thanks" of an offer shows.</summary>
     public static readonly Vector2 NoThanksPosition = new(0f, PanelPosition.Y - PanelSize.Y / 2f - 70f);
@@ -51,8 +52,9 @@ internal static class FinishScreenBuilder
     {
         var holder = Rect(panel, "DescendingOffer", new Vector2(0.5f, 0f), ClaimOfferWidgets.VideoPosition, ClaimOfferWidgets.VideoSize);
         holder.GameObject.SetActive(false); // shown by its Run; its pulse starts then
-        var take = VideoButton(holder, "TakeButton", new Vector2(0.5f, 0.5f), Vector2.Zero, ClaimOfferWidgets.VideoSize, "CLAIM", 70f);
-        var badge = Rect(holder, "Badge", new Vector2(1f, 0.5f), new Vector2(-20f, 60f), new Vector2(150f, 150f));
+        // narrower than the other offers: its pulse grows it by a quarter
+        var take = VideoButton(holder, "TakeButton", new Vector2(0.5f, 0.5f), Vector2.Zero, DescendingSize, "CLAIM", 66f);
+        var badge = Rect(take.Transform, "Badge", new Vector2(1f, 0.5f), new Vector2(-10f, 55f), new Vector2(140f, 140f));
         Picture(badge, "Art/UI/badge_red");
         Label(badge, "Times", new Vector2(0.5f, 0.5f), new Vector2(-32f, 0f), new Vector2(60f, 90f), "x", 56f, Color.White, outline: 3f);
         var count = Label(badge, "Count", new Vector2(0.5f, 0.5f), new Vector2(18f, 4f), new Vector2(80f, 110f), "5", 84f, Color.White, outline: 4f);
@@ -77,8 +79,10 @@ internal static class FinishScreenBuilder
         var track = Rect(bar, "Track", new Vector2(0.5f, 0f), new Vector2(40f, 50f), new Vector2(680f, 56f));
         Picture(track, "Art/UI/progress_bar_bg", sliced: true);
         var fill = Picture(Stretch(track, "Fill", 6f, 6f, 6f, 6f), "Art/UI/progress_bar_fill");
+        fill.PreserveAspect = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = (int)OriginHorizontal.Left;
         fill.FillAmount = 0f;
         finish.progressBar = fill;
         finish.mistplayPercents = Label(Stretch(track, "Percents"), "0%", 40f, Color.White, outline: 3f);
