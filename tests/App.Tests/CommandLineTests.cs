@@ -38,6 +38,8 @@ public class CommandLineTests
     [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("--headless is given more than once", "--headless", "--headless")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--screenshot", "x.png")]
+    [InlineData("--screens needs the window; it cannot be used with --headless", "--headless", "--screens", "shots")]
+    [InlineData("--screens needs a value", "--screens")]
     [InlineData("--settings: no file '/nonexistent/settings.json'", "--settings", "/nonexistent/settings.json")]
     [InlineData("--showcase-page needs --showcase", "--showcase-page", "windows")]
     [InlineData("--showcase-page: no page 'shop'; the pages are engine, windows", "--showcase", "--showcase-page", "shop")]
