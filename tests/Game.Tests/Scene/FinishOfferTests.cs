@@ -26,6 +26,9 @@ public class FinishOfferTests
             Assert.Equal(!descending, Up(f.Finish._claimCoins));
             Assert.Equal(!descending, Up(f.Finish._doubleCoins) || Up(f.Finish._tripleCoins));
             Assert.False(Up(f.Finish._claim_X));
+            // the last offer's late declines went with it
+            Assert.False(Up(f.Finish.noThanks));
+            if (!descending) Assert.False(Up(f.Finish.descRv!.noThanks));
             f.ClaimPlainly();
         }
         Assert.Equal([true, false, true, false, true], offered);

@@ -216,7 +216,12 @@ public partial class FinishUI : ClaimOfferUI
     {
         _claim_X?.GameObject.SetActive(false);
         _rvExtension?.GameObject.SetActive(false);
-        descRv?.GameObject.SetActive(false);
+        if (descRv is not null)
+        {
+            descRv.GameObject.SetActive(false);
+            // its decline lies outside it, over the veil
+            descRv.noThanks?.GameObject.SetActive(false);
+        }
         noThanks?.GameObject.SetActive(false);
         _claimCoins?.GameObject.SetActive(true);
         base.AfterHide();
