@@ -106,11 +106,15 @@ internal static class MainScreenBuilder
         return main;
     }
 
-    /// <summary>The trophy tutorial's dark background over the screen, swallowing touches, and the hand that points up at the collection button.</summary>
+    /// <summary>
+    /// The trophy tutorial's dark background over the screen and the hand that points up at the
+    /// collection button. It only dims: a player who would rather dive still can, and the next
+    /// showing clears it.
+    /// </summary>
     private static void TutorialCover(MainUI main)
     {
         var cover = Stretch(main.Transform, "TutorialBackground");
-        Fill(cover, Backdrop, blocksTouches: true);
+        Fill(cover, Backdrop, blocksTouches: false);
         var arrow = Rect(cover, "Arrow", new Vector2(0f, 1f), new Vector2(170f, -400f), new Vector2(150f, 150f));
         Picture(arrow, "Art/UI/hand_pointer");
         cover.GameObject.SetActive(false);
@@ -144,7 +148,7 @@ internal static class MainScreenBuilder
 
         var rateButton = Button(panel, "Rate", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(420f, 130f), Green, RateCaption, 60f);
         rateButton.OnClick.AddListener(() => rate.RateGame(true));
-        var later = Label(panel, "Later", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 70f), LaterCaption, 44f, Color.White, outline: 3f);
+        var later = Label(panel, "Later", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(360f, 110f), LaterCaption, 56f, Color.White, outline: 3f);
         later.RaycastTarget = true;
         later.GameObject.AddComponent<Button>().OnClick.AddListener(() => rate.RateGame(false));
         return rate;
