@@ -163,8 +163,9 @@ internal static class MainScreenBuilder
         face.RaycastTarget = true;
         var shine = card.GameObject.AddComponent<UIShine>();
 
-        Picture(Rect(card, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(124f, 124f)), spec.Icon);
-        Label(card, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(CardWidth - 20f, 50f), spec.Title, 40f, Ink);
+        var icon = Rect(card, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(124f, 124f));
+        Picture(icon, spec.Icon);
+        var title = Label(card, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(CardWidth - 20f, 50f), spec.Title, 40f, Ink);
         var value = Label(card, "Value", new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(CardWidth - 20f, 76f), "", 62f, Ink);
 
         float pillWidth = CardWidth - 48f;
@@ -178,10 +179,15 @@ internal static class MainScreenBuilder
         Label(Stretch(free, "Text", 60f, 8f, 0f, 0f), "FREE", 52f, Color.White, outline: 3.5f);
         free.GameObject.SetActive(false);
 
-        var button = card.GameObject.AddComponent<Button>();
+        var button = card.GameObject.AddComponent<ButtonVantla>();
         button.TargetGraphic = pillFace;
         button.Transition = Transition.SpriteSwap;
         button.SpriteState = new SpriteState(null, null, null, Sprites.Load(Grey));
+        Feedback(button, [icon, (RectTransform)title.Transform, (RectTransform)value.Transform, pill, free]);
+        var feedback = card.GameObject.AddComponent<UpgradeCardFeedback>();
+        feedback.Type = spec.Type;
+        feedback.Button = button;
+        feedback.Price = price;
 
         return new UpgradeButton
         {

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Grabbleton.Engine.Audio;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.Rendering.Text;
 using Grabbleton.Engine.UI;
+using Vantle;
 
 namespace Grabbleton.Game.Scenes;
 
@@ -109,24 +111,96 @@ public static class UiKit
     public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Color color, float outline = 0f) =>
         Label(Rect(parent, name, anchor, position, size), value, fontSize, color, outline);
 
-    /// <summary>A chunky button: the nine-slice face, a white outlined caption and, when given, an icon left of it.</summary>
-    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string face, string caption, float fontSize, string? icon = null)
+    /// <summary>How far a held button's caption and icon sink into its face.</summary>
+    public static readonly Vector2 PressOffset = new(0f, -8f);
+    public const string PlayIcon = "Art/UI/icon_play";
+    /// <summary>Small plain text buttons ("no thanks") stay at the smallest readable size.</summary>
+    public const float TextButtonFontSize = 44f;
+
+    /// <summary>
+    /// A chunky button: the nine-slice face, a white outlined caption and, when given, an icon
+    /// left of it. Held down, the caption and icon sink in; it clicks, pulses the phone and
+    /// plays the press, release-outside and click sounds.
+    /// </summary>
+    public static ButtonVantla Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string face, string caption, float fontSize, string? icon = null)
     {
         var rt = Rect(parent, name, anchor, position, size);
         var image = Picture(rt, face, sliced: true);
         image.RaycastTarget = true;
-        var button = rt.GameObject.AddComponent<Button>();
+        var button = rt.GameObject.AddComponent<ButtonVantla>();
         button.TargetGraphic = image;
         float iconSpace = 0f;
+        RectTransform? iconRect = null;
         if (icon is not null)
         {
             float side = size.Y * 0.62f;
             iconSpace = side * 0.8f;
-            Picture(Rect(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 4f), new Vector2(side, side)), icon);
+            iconRect = Rect(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 4f), new Vector2(side, side));
+            Picture(iconRect, icon);
         }
-        Label(Stretch(rt, "Caption", iconSpace, 10f, 0f, 0f), caption, fontSize, Color.White, outline: fontSize / 16f);
+        var label = Stretch(rt, "Caption", iconSpace, 10f, 0f, 0f);
+        Label(label, caption, fontSize, Color.White, outline: fontSize / 16f);
+        Feedback(button, iconRect is null ? [label] : [label, iconRect]);
         return button;
     }
+
+    /// <summary>
+    /// The orange video button with the play icon: grey and off while no rewarded video can be
+    /// shown, on and gently pulsing while one can, following every change of availability.
+    /// </summary>
+    public static ButtonVantla VideoButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, float fontSize)
+    {
+        var button = Button(parent, name, anchor, position, size, Orange, caption, fontSize, PlayIcon);
+        button.Transition = Transition.SpriteSwap;
+        button.SpriteState = new SpriteState(null, null, null, Sprites.Load(Grey));
+        button.UseChildrenForTransition = true;
+        button.TransitionAffectedObjects = [.. button.OffsetObjects.Select(o => o.Object!.GameObject)];
+        button.ScaleOffset = 0.06f;
+        button.ScaleIterations = 2;
+        button.ScaleDuration = 0.3f;
+        button.DelayBetweenScaleIterations = 1.2f;
+        button.IsRewarded = true;
+        button.RecordStartState();
+        // the scene's own setting: as things stand when the screen is built
+        button.OnAvailabilityChanged(ServiceProvider.Ads?.RVAvailable == true);
+        return button;
+    }
+
+    /// <summary>A panel's video button, where its main button would be.</summary>
+    public static ButtonVantla PanelVideoButton(RectTransform panel, string name, string caption, float fontSize) =>
+        VideoButton(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(600f, 170f), caption, fontSize);
+
+    /// <summary>A small plain text button with no face ("no thanks"): the whole rectangle takes the touch.</summary>
+    public static ButtonVantla TextButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption,
+        float fontSize = TextButtonFontSize, Color? color = null)
+    {
+        var rt = Rect(parent, name, anchor, position, size);
+        var catcher = Fill(rt, Color.Clear, blocksTouches: true);
+        var button = rt.GameObject.AddComponent<ButtonVantla>();
+        button.TargetGraphic = catcher;
+        button.Transition = Transition.None;
+        var label = Stretch(rt, "Caption");
+        Label(label, caption, fontSize, color ?? Ink);
+        button.UseChildrenForTransition = true;
+        button.TransitionAffectedObjects = [label.GameObject];
+        Feedback(button, [label]);
+        return button;
+    }
+
+    /// <summary>The press feedback every game button shares: sinking widgets, the button sounds, a light pulse.</summary>
+    public static void Feedback(ButtonVantla button, RectTransform[] sinking)
+    {
+        var offsets = new RectOffsetObject[sinking.Length];
+        for (int i = 0; i < sinking.Length; i++) offsets[i] = new RectOffsetObject { Object = sinking[i], Offset = PressOffset };
+        button.OffsetObjects = offsets;
+        button.ClickSound = Clip(GameSounds.ButtonPress);
+        button.ClickOutsideSound = Clip(GameSounds.ButtonRelease);
+        button.ClickInsideSound = Clip(GameSounds.ButtonClick);
+        button.EnableVibration = true;
+        button.RecordStartState();
+    }
+
+    private static AudioClip? Clip(string name) => AudioClips.Load("Sounds/" + name);
 
     /// <summary>The game's badge with its title on the banner, <paramref name="width"/> wide.</summary>
     public static RectTransform Logo(Transform parent, Vector2 anchor, Vector2 position, float width)
@@ -141,7 +215,7 @@ public static class UiKit
     }
 
     /// <summary>A panel's main button, centred along its bottom edge.</summary>
-    public static Button PanelButton(RectTransform panel, string name, string face, string caption, float fontSize, string? icon = null) =>
+    public static ButtonVantla PanelButton(RectTransform panel, string name, string face, string caption, float fontSize, string? icon = null) =>
         Button(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(600f, 170f), face, caption, fontSize, icon);
 
     /// <summary>A light panel with a title in dark ink along its top.</summary>

@@ -18,4 +18,6 @@ public static class GameSounds
     public const string Bonus = "bonus";
     public const string EndGame = "end_game";
     public const string ButtonClick = ButtonClickSound.SoundName;
+    public const string ButtonPress = "button_press";
+    public const string ButtonRelease = "button_release";
 }

@@ -113,6 +113,16 @@ public class UpgradeController : MonoBehaviour
         }
     }
 
+    /// <summary>The next level is for sale but costs more than the balance covers, and no free offer stands.</summary>
+    public bool IsOutOfReach(UpgradeType type)
+    {
+        var upgrade = GetUpgrade(type);
+        if (upgrade.Level + 1 >= _levelCount) return false;
+        foreach (var button in _upgradesButtons)
+            if (button.Type == type && button.FreeUpgrade) return false;
+        return !MoneyController.IsEnoughMoney(upgrade.Price);
+    }
+
     /// <summary>A button's click: buys the next level, or takes the free offer through a rewarded video.</summary>
     public void IncreaseUpgrade(UpgradeType type)
     {
