@@ -141,16 +141,16 @@ internal static class MainScreenBuilder
             dark.Color = new Color(0.3f, 0.3f, 0.4f, 1f);
             dark.RaycastTarget = true;
             var lit = Picture(Stretch(at, "Lit"), "Art/Machine/deco_sticker_star");
-            var button = at.GameObject.AddComponent<Button>();
+            var button = at.GameObject.AddComponent<ButtonVantla>();
             button.TargetGraphic = dark;
+            Feedback(button, [at]);
             stars.stars[i] = new RateMeStars.ButtonClass { starButton = button, activeStar = lit.GameObject };
         }
 
         var rateButton = Button(panel, "Rate", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(420f, 130f), Green, RateCaption, 60f);
         rateButton.OnClick.AddListener(() => rate.RateGame(true));
-        var later = Label(panel, "Later", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(360f, 110f), LaterCaption, 56f, Color.White, outline: 3f);
-        later.RaycastTarget = true;
-        later.GameObject.AddComponent<Button>().OnClick.AddListener(() => rate.RateGame(false));
+        TextButton(panel, "Later", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(360f, 110f), LaterCaption, 56f)
+            .OnClick.AddListener(() => rate.RateGame(false));
         return rate;
     }
 
