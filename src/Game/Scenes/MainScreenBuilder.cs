@@ -3,6 +3,7 @@ using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.Rendering.Text;
 using Vantle;
+using Grabbleton.Engine.Tweening;
 using Grabbleton.Engine.UI;
 using static Grabbleton.Game.Scenes.UiKit;
 
@@ -29,6 +30,8 @@ internal static class MainScreenBuilder
     public const int RateStars = 5;
     /// <summary>The rating panel rests this far below the centre, off the screen, until it is asked for.</summary>
     public const float RateHiddenY = -1500f;
+    /// <summary>Darker than a pop-up's veil: the machine behind is already dark.</summary>
+    public static readonly Color TutorialDim = new(0f, 0f, 0.02f, 0.8f);
 
     private static readonly (UpgradeType Type, string Icon, string Title, string Start, string End, string Video)[] Cards =
     [
@@ -98,10 +101,16 @@ internal static class MainScreenBuilder
 
         TutorialCover(main);
         main._rateMe = RatePrompt(main.Transform);
-        // A first new toy is what the tutorial teaches to open, so it starts with the first showing that has one.
+        // A first new toy is what the tutorial teaches to open: it starts once the screen has
+        // slid in with one waiting and is still the current screen, so it points at the button at
+        // rest and is not lost under another screen.
         main.ShowGroup += _ =>
         {
-            if (StorageModule.GetValue(ToyKeys.NewToysCount, 0) > 0) main.TryShowTutorial();
+            if (StorageModule.GetValue(ToyKeys.NewToysCount, 0) <= 0) return;
+            Tweens.DelayedCall(main.HideDelay, () =>
+            {
+                if (main && ReferenceEquals(Klabo.Core.UI?.CurrentGroup, main)) main.TryShowTutorial();
+            });
         };
         return main;
     }
@@ -114,9 +123,15 @@ internal static class MainScreenBuilder
     private static void TutorialCover(MainUI main)
     {
         var cover = Stretch(main.Transform, "TutorialBackground");
-        Fill(cover, Backdrop, blocksTouches: false);
-        var arrow = Rect(cover, "Arrow", new Vector2(0f, 1f), new Vector2(170f, -400f), new Vector2(150f, 150f));
-        Picture(arrow, "Art/UI/hand_pointer");
+        // its own layer, over the screen and the world's front, just under the lifted collection button
+        var layer = cover.GameObject.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortingLayerName = MainUI.TutorialSortingLayer;
+        layer.SortingOrder = MainUI.TutorialSortingOrder - 1;
+        Fill(cover, TutorialDim, blocksTouches: false);
+        var arrow = Rect(cover, "Arrow", new Vector2(0f, 1f), new Vector2(130f, -390f), new Vector2(150f, 150f));
+        // the fingertip, top left in the picture, is at the holder's x
+        Picture(Rect(arrow, "Hand", new Vector2(0.5f, 0.5f), new Vector2(55f, -40f), new Vector2(150f, 150f)), "Art/UI/hand_pointer");
         cover.GameObject.SetActive(false);
         main._tutorialBackround = cover.GameObject;
         main._tutorialArrow = arrow;

@@ -127,9 +127,18 @@ public class MainScreenTests
         Assert.False(main._tutorialBackround!.ActiveSelf); // nothing waits yet
 
         StorageModule.SetValue(ToyKeys.NewToysCount, 1);
+        main.Show();
+        run.Ui.DailyBonusUI!.Show(); // another screen takes over before the slide ends: nothing is spent
+        run.Runner.StepSeconds(main.HideDelay + 0.2f);
+        Assert.False(StorageModule.GetValue(MainUI.TutorialKey, false));
+
         main = ShowMain(run);
         Assert.True(main._tutorialBackround!.ActiveSelf);
         Assert.True(main._tutorialArrow!.GameObject.ActiveInHierarchy);
+        var pointer = main._tutorialArrow.GetScreenRect();
+        var button = ((RectTransform)main._toysButton!.Transform).GetScreenRect();
+        Assert.InRange(pointer.Center.X, button.XMin, button.XMax);
+        Assert.True(pointer.YMax < button.YMin || pointer.YMin > button.YMax, "the pointer sits on the button instead of beside it");
 
         run.Tap(main._toysButton);
         run.Runner.StepSeconds(main.HideDelay + 0.2f);
