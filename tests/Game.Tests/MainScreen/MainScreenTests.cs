@@ -186,4 +186,18 @@ public class MainScreenTests
         Assert.Equal("at 11,30", overlay.Calls.FirstOrDefault());
         Time.TimeScale = 1f;
     }
+
+    [Fact]
+    public void A_steady_frame_of_the_main_screen_with_the_tutorial_pointing_allocates_nothing()
+    {
+        using var run = new MainSceneRun();
+        StorageModule.SetValue(ToyKeys.NewToysCount, 2);
+        var main = ShowMain(run);
+        Assert.True(main._tutorialBackround!.ActiveSelf);
+        run.Runner.StepSeconds(3f); // every loop (blink, pulse, pointer) has turned at least once
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Runner.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
