@@ -24,7 +24,7 @@ internal static class MainScreenBuilder
     public const float MoneyFontSize = 110f;
     public static readonly Vector2 MoneyIconSize = new(110f, 110f);
     public static readonly Vector2 CrossPromoSize = new(190f, 240f);
-    public const string RateTitle = "ENJOYING GRABBLETON?";
+    public const string RateTitle = "LOVE GRABBLETON?";
     public const string RateCaption = "RATE";
     public const string LaterCaption = "later";
     public const int RateStars = 5;
@@ -142,11 +142,11 @@ internal static class MainScreenBuilder
     {
         var blocker = Fill(Stretch(parent, "RateBlocker"), Backdrop with { A = 0f }, blocksTouches: true);
         blocker.GameObject.SetActive(false);
-        var panel = Panel(parent, "RatePanel", new Vector2(0f, RateHiddenY), new Vector2(860f, 620f), RateTitle, 64f);
+        var panel = Panel(parent, "RatePanel", new Vector2(0f, RateHiddenY), new Vector2(900f, 720f), RateTitle, 68f);
         var rate = panel.GameObject.AddComponent<RateMe>();
         rate._blocker = blocker.GameObject;
 
-        var row = Rect(panel, "Stars", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(RateStars * 130f, 120f));
+        var row = Rect(panel, "Stars", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(RateStars * 130f, 120f));
         var stars = row.GameObject.AddComponent<RateMeStars>();
         stars.stars = new RateMeStars.ButtonClass[RateStars];
         for (int i = 0; i < RateStars; i++)
@@ -162,9 +162,9 @@ internal static class MainScreenBuilder
             stars.stars[i] = new RateMeStars.ButtonClass { starButton = button, activeStar = lit.GameObject };
         }
 
-        var rateButton = Button(panel, "Rate", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(420f, 130f), Green, RateCaption, 60f);
+        var rateButton = Button(panel, "Rate", new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(420f, 130f), Green, RateCaption, 60f);
         rateButton.OnClick.AddListener(() => rate.RateGame(true));
-        TextButton(panel, "Later", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(360f, 110f), LaterCaption, 56f)
+        TextButton(panel, "Later", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(360f, 110f), LaterCaption, 56f)
             .OnClick.AddListener(() => rate.RateGame(false));
         return rate;
     }
