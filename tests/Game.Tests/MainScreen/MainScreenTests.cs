@@ -49,6 +49,23 @@ public class MainScreenTests
         foreach (var o in main._offsetObjects) Assert.Equal(o.StartPos, o.Object!.AnchoredPosition);
     }
 
+    [Fact]
+    public void The_cross_promotion_place_shows_with_the_screen_and_goes_only_once_the_slide_out_has_ended()
+    {
+        using var run = new MainSceneRun();
+        var main = ShowMain(run);
+        var promo = main._crossPromo!;
+        Assert.True(promo.IsShown);
+        Assert.True(promo.GameObject.ActiveInHierarchy);
+
+        main.Hide();
+        run.Runner.StepSeconds(main.HideDelay * 0.5f);
+        Assert.True(promo.IsShown); // still sliding out with the others
+        run.Runner.StepSeconds(main.HideDelay);
+        Assert.False(promo.IsShown);
+        Assert.False(main.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
