@@ -10,9 +10,11 @@ using Klabo;
 using Vantle;
 
 /// <summary>
-/// The screen between dives: the money, the blinking hint and the collection button. It has no
-/// start button: a touch on the play field while this screen is current starts a dive. Its
-/// widgets slide in when it shows and out when it hides.
+/// The screen between dives: the money, the blinking hint, the collection button with its
+/// new-toys badge, the leaderboard button and the cross-promotion tile. It has no start button:
+/// a touch on the play field while this screen is current starts a dive. Its widgets slide in
+/// when it shows and out when it hides; it runs the one-time tutorial that points at the
+/// collection button and asks the rating prompt to show.
 /// </summary>
 public class MainUI : UIGoup
 {
@@ -24,8 +26,23 @@ public class MainUI : UIGoup
     public const float MoneyCountSeconds = 0.5f;
     /// <summary>Room between the coin and the amount beside it.</summary>
     public const float MoneyIconGap = 14f;
+    public const string TutorialKey = "trophy_tutorial";
+    public const string LeaderboardOnParameter = "leaderboardOn";
+    /// <summary>The tutorial is for new players: past this depth level the collection is already known.</summary>
+    public const int TutorialMaxDepthLevel = 2;
+    public const float ArrowRise = 100f;
+    public const float ArrowSeconds = 1f;
+    /// <summary>Where the collection button is lifted to during the tutorial: above the dark background.</summary>
+    public const string TutorialSortingLayer = "UI";
+    public const int TutorialSortingOrder = 5;
 
     // Set on the scene object.
+    public CrossPromo? _crossPromo;
+    /// <summary>The trophy tutorial's dark background and its pointing arrow.</summary>
+    public GameObject? _tutorialBackround;
+    public RectTransform? _tutorialArrow;
+    public RateMe? _rateMe;
+    public Button? leaderBoards;
     /// <summary>Shown only while the screen is shown.</summary>
     public GameObject? _description;
     public Button? _toysButton;
@@ -45,6 +62,9 @@ public class MainUI : UIGoup
     public float _myToysScale = 1f;
 
     private Tween? _myToysScaleTween;
+    private Tween? _arrowBounce;
+    /// <summary>The drawing layer the tutorial gives the collection button; a canvas that overrides sorting also takes its own touches.</summary>
+    private Canvas? _toysButtonCanvas;
     private Tween? _blink;
     private Tween?[] _slides = [];
     private BindingLong? _watchedMoney;
@@ -95,6 +115,14 @@ public class MainUI : UIGoup
             if (o.Object is not null) o.StartPos = o.Object.AnchoredPosition;
     }
 
+    /// <summary>The screen's first frame: the remote switch of the leaderboard button has had its chance to arrive.</summary>
+    protected override void Start()
+    {
+        if (leaderBoards is null) return;
+        if (ServiceProvider.RemoteConfig?.GetParameter(LeaderboardOnParameter) == "0") leaderBoards.GameObject.SetActive(false);
+        leaderBoards.OnClick.AddListener(ShowLeaderBoards);
+    }
+
     public override void Show()
     {
         // real time: the sticker comes also while a zero time scale holds the game
@@ -105,6 +133,7 @@ public class MainUI : UIGoup
         GameObject.SetActive(true);
         _blink?.Play();
         MoveObjects(show: true, reset: false);
+        _crossPromo?.Show();
         // A pay-out that brought the game back here is still being counted in.
         if (!IsCountingMoney) WriteMoney(MoneyController.Money.Value);
         EnableNewToyAlert();
@@ -155,6 +184,7 @@ public class MainUI : UIGoup
     {
         yield return new WaitForSeconds(_hideDelay);
         _hiding = null;
+        _crossPromo?.Hide();
         GameObject.SetActive(false);
         PauseLoops();
     }
@@ -163,8 +193,12 @@ public class MainUI : UIGoup
     {
         if (_hiding is not null) StopCoroutine(_hiding);
         _hiding = null;
+        RemoveToysButtonLayer();
         MoveObjects(show: false, reset: true);
         _description?.SetActive(false);
+        _tutorialBackround?.SetActive(false);
+        _arrowBounce?.Kill();
+        _arrowBounce = null;
         GameObject.SetActive(false);
         PauseLoops();
     }
@@ -176,8 +210,48 @@ public class MainUI : UIGoup
         _myToysScaleTween?.Pause();
     }
 
-    /// <summary>Asks for the rating prompt; the game has no rating prompt yet, so there is nothing to ask.</summary>
-    public void ShowRate(bool show) { }
+    /// <summary>Opens (true) or closes (false) the rating prompt; the prompt itself keeps to its own limits.</summary>
+    public void ShowRate(bool show) => _rateMe?.ShowOffer(show);
+
+    /// <summary>
+    /// Once per install, for a new player: points the arrow at the collection button and lifts
+    /// the button over a dark background, so the one thing to press is the collection.
+    /// </summary>
+    public void TryShowTutorial()
+    {
+        if (Core.Upgrades?.DepthUpgrade.Level > TutorialMaxDepthLevel) return;
+        if (StorageModule.GetValue(TutorialKey, false)) return;
+        StorageModule.SetValue(TutorialKey, true);
+
+        var button = _toysButton is not null ? (RectTransform)_toysButton.Transform : null;
+        if (_tutorialArrow is not null && button is not null)
+        {
+            var at = _tutorialArrow.Position;
+            _tutorialArrow.Position = new Vector3(button.Position.X, at.Y, at.Z);
+            _arrowBounce?.Kill();
+            _arrowBounce = _tutorialArrow.TweenAnchorPosY(_tutorialArrow.AnchoredPosition.Y + ArrowRise, ArrowSeconds).SetLoops(-1, LoopType.Yoyo);
+        }
+        if (SessionController.HasInstance) SessionController.Instance!.TrophyTutorial = true;
+
+        if (button is not null)
+        {
+            RemoveToysButtonLayer();
+            _toysButtonCanvas = button.GameObject.AddComponent<Canvas>();
+            _toysButtonCanvas.OverrideSorting = true;
+            _toysButtonCanvas.SortingLayerName = TutorialSortingLayer;
+            _toysButtonCanvas.SortingOrder = TutorialSortingOrder;
+        }
+        _tutorialBackround?.SetActive(true);
+    }
+
+    /// <summary>The collection button's tutorial layer, when it has one.</summary>
+    public Canvas? ToysButtonLayer => _toysButtonCanvas is { IsDestroyed: false } c ? c : null;
+
+    private void RemoveToysButtonLayer()
+    {
+        if (_toysButtonCanvas is { IsDestroyed: false } canvas) Destroy(canvas);
+        _toysButtonCanvas = null;
+    }
 
     /// <summary>The counter is still on its way to the balance.</summary>
     public bool IsCountingMoney => _moneyCount is { IsActive: true, IsComplete: false };
@@ -200,6 +274,12 @@ public class MainUI : UIGoup
     {
         Core.UI?.TrophyScreen?.Show();
         ServiceProvider.Analytics?.SendEvent("my_shop");
+    }
+
+    public void ShowLeaderBoards()
+    {
+        ServiceProvider.Analytics?.SendEvent("leaderboard_tap");
+        ServiceProvider.GameServices?.ShowLeaderboard();
     }
 
     public void ShowAllObject() => MoveObjects(show: true, reset: false);
