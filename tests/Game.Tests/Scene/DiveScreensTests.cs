@@ -27,7 +27,7 @@ public class DiveScreensTests
     {
         using var f = Rising();
         var revive = f.Run.Ui.ReviveScreen!;
-        int count = GameCount, fails = 0;
+        int count = GameCount, steps = f.Ads.PatternSteps, fails = 0;
         f.Run.Session.SessionReviveFail += () => fails++;
 
         revive.TryShow();
@@ -50,6 +50,7 @@ public class DiveScreensTests
         f.Run.Runner.StepSeconds(0.3f);
         Assert.Equal("Score", f.Run.ScreensUp());
         Assert.Equal(count + added + 1, GameCount);
+        Assert.Equal(added + 1, f.Ads.PatternSteps - steps); // each showing is one step of the interstitial pattern
         Assert.Equal(ending == "decline" ? 0 : 1, f.Ads.ShownPlacements.Count);
     }
 

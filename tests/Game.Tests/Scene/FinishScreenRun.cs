@@ -21,6 +21,10 @@ public sealed class ClaimAds : AdsProvider
     public List<string> ShownPlacements { get; } = new();
     public Action<bool>? LastOnClosed { get; private set; }
     public int InterAsks { get; private set; }
+    /// <summary>Steps of the interstitial pattern asked for.</summary>
+    public int PatternSteps { get; private set; }
+
+    public override void IncreaseInterstitalPattern() => PatternSteps++;
 
     public override void ShowRV(string placement, Action<bool> onClosed, string? rewardType = null, int? rewardAmount = null)
     {
