@@ -15,8 +15,10 @@ internal static class FinishScreenBuilder
 {
     /// <summary>Canvas units per unit of the confetti burst.</summary>
     public const float CornerConfettiScale = 400f;
-    public static readonly Vector2 DescendingSize = new(520f, 140f);
-    public static readonly Vector2 PanelPosition = new(0f, 160f), PanelSize = new(880f, 1040f);
+    // a little lower than the other offers, so its pulse keeps clear of the caption
+    public static readonly Vector2 DescendingPosition = new(0f, 235f), DescendingSize = new(520f, 140f);
+    // low enough that the loyalty sticker at the top leaves the title clear
+    public static readonly Vector2 PanelPosition = new(0f, -10f), PanelSize = new(880f, 920f);
     /// <summary>Under the panel, where the late "no thanks" of an offer shows.</summary>
     public static readonly Vector2 NoThanksPosition = new(0f, PanelPosition.Y - PanelSize.Y / 2f - 70f);
 
@@ -25,12 +27,12 @@ internal static class FinishScreenBuilder
         var (finish, group, _, panel) = ScreensBuilder.Popup<FinishUI>(root, "FinishScreen", "FinishGroup", PanelPosition, PanelSize, "GREAT DIVE!");
         finish._finishGroup = group;
 
-        Picture(Rect(panel, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(420f, 420f)), "Art/UI/glow").Color = Gold with { A = 0.8f };
-        var coin = Rect(panel, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(160f, 160f));
+        Picture(Rect(panel, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(380f, 380f)), "Art/UI/glow").Color = Gold with { A = 0.8f };
+        var coin = Rect(panel, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(140f, 140f));
         Picture(coin, "Art/UI/icon_coin");
         finish._coinIcon = coin;
-        finish._moneyText = Label(Rect(panel, "Money", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(780f, 150f)), "$0", 130f, Gold, outline: 8f);
-        Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(760f, 70f), "earned on this dive", 56f, Ink);
+        finish._moneyText = Label(Rect(panel, "Money", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(780f, 140f)), "$0", 124f, Gold, outline: 8f);
+        Label(panel, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(760f, 64f), "earned on this dive", 56f, Ink);
 
         finish._claimCoins = ClaimOfferWidgets.Claim(panel);
         finish._doubleCoins = ClaimOfferWidgets.Video(panel, "DoubleButton", "CLAIM X2");
@@ -50,7 +52,7 @@ internal static class FinishScreenBuilder
     /// <summary>The count-down offer: the video button with the multiplier badge on its end; its own "no thanks" takes the plain claim.</summary>
     private static DescendingRV DescendingOffer(RectTransform panel, Transform group, FinishUI finish)
     {
-        var holder = Rect(panel, "DescendingOffer", new Vector2(0.5f, 0f), ClaimOfferWidgets.VideoPosition, ClaimOfferWidgets.VideoSize);
+        var holder = Rect(panel, "DescendingOffer", new Vector2(0.5f, 0f), DescendingPosition, ClaimOfferWidgets.VideoSize);
         holder.GameObject.SetActive(false); // shown by its Run; its pulse starts then
         // narrower than the other offers: its pulse grows it by a quarter
         var take = VideoButton(holder, "TakeButton", new Vector2(0.5f, 0.5f), Vector2.Zero, DescendingSize, "CLAIM", 66f);
