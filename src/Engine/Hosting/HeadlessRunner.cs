@@ -1,3 +1,4 @@
+using Grabbleton.Engine.Platform;
 using System.Numerics;
 
 namespace Grabbleton.Engine.Hosting;
@@ -15,6 +16,7 @@ public sealed class HeadlessRunner
     public HeadlessRunner(EngineOptions? options = null)
     {
         Host = new EngineHost(options);
+        Host.Platform.UrlOpener = new HeadlessUrlOpener();
     }
 
     public EngineHost Host { get; }

@@ -34,6 +34,19 @@ public sealed class DesktopUrlOpener : IUrlOpener
     }
 }
 
+/// <summary>
+/// A run without a window shows nobody a page: the address is logged and not handed to the OS,
+/// so a headless run (the built-in player, a test) never starts a browser.
+/// </summary>
+public sealed class HeadlessUrlOpener : IUrlOpener
+{
+    public bool Open(string url)
+    {
+        Log.Info($"Application.OpenUrl: a run without a window does not open '{url}'.");
+        return false;
+    }
+}
+
 /// <summary>Which addresses the game may open: web pages and app-store links, nothing else.</summary>
 public static class UrlPolicy
 {

@@ -46,6 +46,16 @@ public class ApplicationTests
     }
 
     [Fact]
+    public void A_run_without_a_window_logs_an_address_instead_of_starting_a_browser()
+    {
+        using var f = new EngineFixture();
+        Assert.IsType<HeadlessUrlOpener>(f.Host.Platform.UrlOpener);
+
+        Assert.False(Application.OpenUrl("market://details?id=com.example.game"));
+        Assert.True(f.Logs.Contains("does not open 'market://details?id=com.example.game'", LogLevel.Info));
+    }
+
+    [Fact]
     public void Pause_and_focus_update_the_state_and_raise_change_events_once_per_change()
     {
         using var f = new EngineFixture();

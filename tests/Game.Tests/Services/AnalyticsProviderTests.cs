@@ -95,13 +95,14 @@ public class AnalyticsProviderTests
     private static void GoOffline(EngineFixture f)
     {
         f.Connectivity.Replies = false;
-        Assert.True(f.Runner.StepUntil(() => !InternetChecker.InternetAvailable, 60 * 10));
+        // the checker's probes answer off the main thread: wait by the wall clock, not a count of frames
+        OffThreadWork.StepUntil(f, () => !InternetChecker.InternetAvailable, "the checker finding no internet");
     }
 
     private static void GoOnline(EngineFixture f)
     {
         f.Connectivity.Replies = true;
-        Assert.True(f.Runner.StepUntil(() => InternetChecker.InternetAvailable, 60 * 10));
+        OffThreadWork.StepUntil(f, () => InternetChecker.InternetAvailable, "the checker finding the internet");
     }
 
     [Fact]
