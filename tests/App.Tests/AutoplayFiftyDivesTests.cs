@@ -28,6 +28,8 @@ public sealed class AutoplayFiftyDivesTests : IDisposable
         double gameSeconds = summary.GetProperty("gameSeconds").GetDouble();
         Assert.InRange(interstitials, 1, 1 + (int)(gameSeconds / MinInterDelaySeconds));
         Assert.True(summary.GetProperty("rewardedVideos").GetInt32() > 0, last);
+        // the rating prompt comes at the tenth return to idle: the player leaves it for later, never opening the store
+        Assert.DoesNotContain("Application.OpenUrl", run.Stdout + run.Stderr);
 
         var names = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"))
             .Select(l => JsonDocument.Parse(l).RootElement)

@@ -97,6 +97,8 @@ public sealed class AutoPlayer
         var session = SessionController.HasInstance ? SessionController.Instance : null;
         var claw = Core.Calw;
         if (ui is null || session is null || claw is null) return Up();
+        // the rating prompt covers the machine; the player leaves it for later rather than open a store
+        if (ui.MainScreen?._rateMe is { IsAtRest: true, _laterButton: { } later }) return ReadThenTap(later);
 
         if (DivesDone >= DivesWanted && !_upgradeDue && session.CurrentSessionState == SessionController.SessionState.Idle)
         {

@@ -164,8 +164,10 @@ internal static class MainScreenBuilder
 
         var rateButton = Button(panel, "Rate", new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(420f, 130f), Green, RateCaption, 60f);
         rateButton.OnClick.AddListener(() => rate.RateGame(true));
-        TextButton(panel, "Later", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(360f, 110f), LaterCaption, 56f)
-            .OnClick.AddListener(() => rate.RateGame(false));
+        var later = TextButton(panel, "Later", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(360f, 110f), LaterCaption, 56f);
+        later.OnClick.AddListener(() => rate.RateGame(false));
+        rate._rateButton = rateButton;
+        rate._laterButton = later;
         return rate;
     }
 

@@ -25,6 +25,8 @@ public class RateMe : MonoBehaviour
     // Set on the scene object.
     public float _showDelay = 1f;
     public GameObject? _blocker;
+    // Set by the builder: what a player presses.
+    public Button? _rateButton, _laterButton;
 
     private Image? _blockerImg;
     private RectTransform? _ratePanel;
@@ -35,6 +37,9 @@ public class RateMe : MonoBehaviour
 
     /// <summary>The prompt is up or on its way up.</summary>
     public bool IsOffered { get; private set; }
+
+    /// <summary>Up and no longer sliding: its buttons stay where a finger lands.</summary>
+    public bool IsAtRest => IsOffered && (_move is null || !_move.IsPlaying);
 
     public static string StoreLink => StoreLinkPrefix + EngineHost.Current.Options.Settings.GetString(PackageIdSetting, DefaultPackageId);
 
