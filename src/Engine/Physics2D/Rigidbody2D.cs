@@ -21,6 +21,7 @@ public sealed class Rigidbody2D : Behaviour
     private Vector2 _velocity;
     private float _angularVelocity;
     private bool _freezeRotation;
+    private bool _continuous = true;
     private bool _simulated = true;
 
     internal PhysicsBody? Body;
@@ -163,6 +164,21 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
+    /// <summary>
+    /// True (the default): dynamic bodies are swept against this one between steps, so a fast one
+    /// cannot pass through it. Thick walls that only slow bodies meet can do without: the
+    /// physics library allocates for every sweep, each step a body touches them.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set
+        {
+            _continuous = value;
+            if (Body is { Removed: false } b) b.Body.IgnoreCCD = !value;
+        }
+    }
+
     /// <summary>False takes the body and its colliders out of the simulation without disabling anything.</summary>
     public bool Simulated
     {
@@ -231,6 +247,7 @@ public sealed class Rigidbody2D : Behaviour
         body.LinearDamping = _linearDamping;
         body.AngularDamping = _angularDamping;
         body.FixedRotation = _freezeRotation;
+        body.IgnoreCCD = !_continuous;
         if (_bodyType == RigidbodyType2D.Static) return;
         body.LinearVelocity = PhysicsMath.ToAether(_velocity);
         body.AngularVelocity = _angularVelocity * EulerMath.Deg2Rad;

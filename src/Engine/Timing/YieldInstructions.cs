@@ -15,7 +15,8 @@ public sealed class WaitForFixedUpdate : YieldInstruction { }
 /// <summary>Resumes after this many seconds of game time; never while the time scale is 0.</summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
-    public float Seconds { get; } = seconds;
+    /// <summary>Read when the instruction is yielded, so a routine can keep one and change it before each wait.</summary>
+    public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Resumes after this many seconds of real time, whatever the time scale.</summary>

@@ -174,6 +174,11 @@ public static class MachineDecorBuilder
     {
         var wall = new GameObject(name + " wall", null, box);
         wall.Transform.LocalPosition = new Vector3(centre, 0f);
+        // A kick moves a toy far less than its radius in a step, so the walls hold it without
+        // the sweep, which would cost garbage on every step a toy touches one.
+        var body = wall.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Static;
+        body.ContinuousCollision = false;
         wall.AddComponent<BoxCollider2D>().Size = size;
     }
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Grabbleton.Engine.Hosting;
+using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Audio;
+using Quillfen.Audio;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.UI;
@@ -216,5 +220,33 @@ public class MainScreenTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         run.Runner.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_resting_main_screen_with_the_music_banner_and_tumbling_case_toys_allocates_nothing()
+    {
+        using var run = new MainSceneRun(beforeScene: () => EngineHost.Current.Audio.Output = SilentAudioOutput.Instance);
+        run.StepUntil(() => AudioControllerBase.IsSoundPlaying(GameSounds.Music), 10f, "the music");
+        run.Tap(run.Ui.DailyBonusUI!._continueButton);
+        run.StepUntil(() => run.Ui.CurrentGroup is MainUI, 10f, "the main screen");
+        var banner = Assert.IsType<LocalAdNetwork>(PlatformSdks.Mediation).Banner;
+        run.StepUntil(() => banner.IsShown, 10f, "the banner");
+        var flyers = EngineObject.FindObjectsOfType<ToysFlyer>();
+        Assert.NotEmpty(flyers);
+        run.Runner.StepSeconds(1f);
+
+        // long enough for every case toy to be kicked and to land against its walls
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool tumbling = false;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            run.Runner.Step(1);
+            foreach (var f in flyers) tumbling |= f.Rigidbody2D!.IsAwake;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(tumbling, "no case toy moved");
+        Assert.True(banner.IsShown && AudioControllerBase.IsSoundPlaying(GameSounds.Music));
+        Assert.Equal(0, allocated);
     }
 }

@@ -44,10 +44,12 @@ public class ToysFlyer : MonoBehaviour
 
     private IEnumerator Fly()
     {
+        var wait = new WaitForSeconds(0f); // one for the toy's whole life: a kick allocates nothing
         while (true)
         {
             Kick();
-            yield return new WaitForSeconds(GameRandom.Range(MinWait, MaxWait));
+            wait.Seconds = GameRandom.Range(MinWait, MaxWait);
+            yield return wait;
         }
     }
 
