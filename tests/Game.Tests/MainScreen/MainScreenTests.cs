@@ -233,14 +233,14 @@ public class MainScreenTests
         run.StepUntil(() => banner.IsShown, 10f, "the banner");
         var flyers = EngineObject.FindObjectsOfType<ToysFlyer>();
         Assert.NotEmpty(flyers);
-        run.Runner.StepSeconds(1f);
+        for (int i = 0; i < 60; i++) run.Runner.Step(1, buildDrawList: true); // the draw list grows to its size once
 
         // long enough for every case toy to be kicked and to land against its walls
         long before = GC.GetAllocatedBytesForCurrentThread();
         bool tumbling = false;
         for (int i = 0; i < 60 * 12; i++)
         {
-            run.Runner.Step(1);
+            run.Runner.Step(1, buildDrawList: true);
             foreach (var f in flyers) tumbling |= f.Rigidbody2D!.IsAwake;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
