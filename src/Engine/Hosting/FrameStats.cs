@@ -66,7 +66,8 @@ public sealed class FrameStats
         for (int i = 0; i < _buckets.Length; i++)
         {
             seen += _buckets[i];
-            if (seen >= rank) return Math.Min((i + 1) * BucketMilliseconds, SlowestMilliseconds);
+            if (seen < rank) continue;
+            return i == _buckets.Length - 1 ? SlowestMilliseconds : Math.Min((i + 1) * BucketMilliseconds, SlowestMilliseconds);
         }
         return SlowestMilliseconds;
     }
