@@ -17,6 +17,8 @@ public sealed class DesktopOptions
     public bool Uncapped { get; init; }
     /// <summary>Keeps the work time of every frame in <see cref="DesktopRunner.FrameWorkMilliseconds"/>.</summary>
     public bool RecordFrameTimes { get; init; }
+    /// <summary>When set, each frame's work (not the sync wait) is recorded here.</summary>
+    public Grabbleton.Engine.Hosting.FrameStats? Stats { get; init; }
     public bool Sound { get; init; } = true;
     /// <summary>When set, the finger comes from here instead of the mouse (the built-in player), in play-field pixels, y up.</summary>
     public Func<(bool Down, System.Numerics.Vector2 Position)>? PointerScript { get; init; }

@@ -148,6 +148,7 @@ public sealed class DesktopRunner
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
             last = now;
+            _options.Stats?.BeginFrame();
             long workStart = Stopwatch.GetTimestamp();
             long allocStart = GC.GetAllocatedBytesForCurrentThread();
             double cpuStart = _options.RecordFrameTimes ? ThreadCpuClock.Milliseconds() : 0;
@@ -193,6 +194,7 @@ public sealed class DesktopRunner
         Rlgl.DisableBackfaceCulling(); // mirrored sprites come with the other winding
         var offset = new Vector2(area.X, area.Y) + _shake.Offset(_host.Time.UnscaledDeltaTime);
         _renderer!.Draw(_host.DrawList, offset, area, rh);
+        if (workStart != 0) _options.Stats?.EndFrame();
         if (workStart != 0 && _options.RecordFrameTimes)
         {
             _frameWork.Add(Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);

@@ -24,6 +24,8 @@ public sealed class RunOptions
     public string? ShowcasePage { get; set; }
     /// <summary>Headless only, for the launch benchmark: quit through the normal quit path once the main screen is up.</summary>
     public bool UntilMainScreen { get; set; }
+    /// <summary>Frame-work percentiles, allocations per frame and collections in the summary line.</summary>
+    public bool Stats { get; set; }
     public bool Help { get; set; }
 }
 
@@ -43,6 +45,8 @@ public static class CommandLine
           --autoplay N        a built-in player plays N dives through touches and buttons, then quits
           --screenshot FILE   window only: save the last frame as PNG before quitting
           --screens DIR       window only: a PNG of each screen and offer when it is first fully shown
+          --stats             add frame-work times (p50, p95, p99 in ms), allocations per
+                              frame and garbage collections to the summary line
           --showcase          show the engine's showcase scene instead of the game
           --showcase-page P   the showcase page to open with: engine or windows
           --help              show this text
@@ -64,6 +68,7 @@ public static class CommandLine
                 case "--help": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--showcase": o.Showcase = true; break;
+                case "--stats": o.Stats = true; break;
                 case "--until-main-screen": o.UntilMainScreen = true; break; // not in the usage text: a tool's option
                 case "--data-dir": if (!Text(args, ref i, a, out var dir, out error)) return null; o.DataDirectory = dir; break;
                 case "--settings":

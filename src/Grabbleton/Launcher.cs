@@ -53,6 +53,7 @@ public static class Launcher
         using var stop = new CancellationTokenSource();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => OnSignal(c, stop));
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => OnSignal(c, stop));
+        var stats = options.Stats ? new FrameStats() : null;
         var wall = Stopwatch.StartNew();
         EngineHost host;
         bool screenshotFailed = false;
@@ -60,7 +61,7 @@ public static class Launcher
         {
             if (options.Headless)
             {
-                var runner = new HeadlessRunner(engineOptions);
+                var runner = new HeadlessRunner(engineOptions) { Stats = stats };
                 host = runner.Host;
                 StartScene(host, summary, ads, atWindow: false, options.ShowcasePage);
                 RunHeadless(runner, player is null ? null : new HeadlessAutoplay(runner, player), options, wall, stop.Token);
@@ -77,6 +78,7 @@ public static class Launcher
                     ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
                     CaptureScript = ScreensOf(options),
                     Stop = stop.Token,
+                    Stats = stats,
                 });
                 int code = window.Run();
                 // The run itself went through: its summary still counts.
@@ -90,7 +92,7 @@ public static class Launcher
             Console.Error.WriteLine($"Grabbleton: stopped by an unexpected error: {e.Message}");
             return 1;
         }
-        Console.Out.WriteLine(RunSummary.Format(host, wall.Elapsed.TotalSeconds, summary, ads));
+        Console.Out.WriteLine(RunSummary.Format(host, wall.Elapsed.TotalSeconds, summary, ads, stats));
         Console.Out.Flush();
         if (screenshotFailed)
         {

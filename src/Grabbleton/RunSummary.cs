@@ -9,7 +9,7 @@ namespace Grabbleton;
 public static class RunSummary
 {
     /// <summary>The line of a run; a run without the game (the showcase) reports zero progress.</summary>
-    public static string Format(EngineHost host, double wallSeconds, GameSummary? game, AdTally? ads = null)
+    public static string Format(EngineHost host, double wallSeconds, GameSummary? game, AdTally? ads = null, FrameStats? stats = null)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -28,8 +28,25 @@ public static class RunSummary
             w.WriteEndObject();
             w.WriteNumber("interstitials", ads?.Interstitials ?? 0);
             w.WriteNumber("rewardedVideos", ads?.RewardedVideos ?? 0);
+            if (stats is not null) WriteStats(w, stats);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteStats(Utf8JsonWriter w, FrameStats stats)
+    {
+        w.WriteStartObject("stats");
+        w.WriteStartObject("frameWorkMs");
+        w.WriteNumber("p50", Math.Round(stats.Percentile(50), 2));
+        w.WriteNumber("p95", Math.Round(stats.Percentile(95), 2));
+        w.WriteNumber("p99", Math.Round(stats.Percentile(99), 2));
+        w.WriteEndObject();
+        w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.MeanAllocatedBytes, 1));
+        w.WriteNumber("allocatingFrames", Math.Round(stats.AllocatingShare, 4));
+        w.WriteStartObject("collections");
+        for (int g = 0; g < stats.Generations; g++) w.WriteNumber($"gen{g}", stats.Collections(g));
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 }

@@ -6,7 +6,7 @@ public class CommandLineTests
     public void Every_documented_option_is_read()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--data-dir", "/tmp/d", "--seed", "-7", "--frames", "600", "--autoplay", "20"], out var error);
+            ["--headless", "--data-dir", "/tmp/d", "--seed", "-7", "--frames", "600", "--autoplay", "20", "--stats"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o!.Headless);
@@ -15,6 +15,8 @@ public class CommandLineTests
         Assert.True(o.SeedGiven);
         Assert.Equal(600, o.Frames);
         Assert.Equal(20, o.Autoplay);
+        Assert.True(o.Stats);
+        Assert.False(CommandLine.Parse(["--headless"], out _)!.Stats);
     }
 
     [Fact]
@@ -37,6 +39,7 @@ public class CommandLineTests
     [InlineData("--autoplay needs a whole number of at least 0, not '-1'", "--autoplay", "-1")]
     [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("--headless is given more than once", "--headless", "--headless")]
+    [InlineData("--stats is given more than once", "--stats", "--headless", "--stats")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--screenshot", "x.png")]
     [InlineData("--screens needs the window; it cannot be used with --headless", "--headless", "--screens", "shots")]
     [InlineData("--screens needs a value", "--screens")]

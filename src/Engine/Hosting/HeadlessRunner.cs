@@ -20,6 +20,8 @@ public sealed class HeadlessRunner
     }
 
     public EngineHost Host { get; }
+    /// <summary>When set, each frame's work is recorded here.</summary>
+    public FrameStats? Stats { get; set; }
     public Vector2 ScreenSize => new(Host.Options.ScreenWidth, Host.Options.ScreenHeight);
     public Vector2 ScreenCentre => ScreenSize / 2f;
 
@@ -28,8 +30,10 @@ public sealed class HeadlessRunner
     {
         for (int i = 0; i < frames && !Host.HasQuit; i++)
         {
+            Stats?.BeginFrame();
             ApplyScript();
             Host.Frame(FrameStep, buildDrawList);
+            Stats?.EndFrame();
             if (Host.QuitRequested) Host.Quit();
         }
     }
