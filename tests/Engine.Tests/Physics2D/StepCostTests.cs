@@ -77,4 +77,31 @@ public class StepCostTests(ITestOutputHelper output)
         Assert.True(counters.Sum(c => c.Enters) > entersBefore, "contacts kept being reported");
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>A ball rolling along a static floor: the floor's setting decides whether each step sweeps the ball against it.</summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)] // changed once the floor is in the simulation
+    public void A_ball_rolling_on_a_floor_left_out_of_the_sweeps_allocates_nothing(bool continuous, bool setLate)
+    {
+        using var f = new EngineFixture();
+        var floor = Box("floor", new Vector2(0f, -0.5f), new Vector2(400f, 1f));
+        var floorBody = AddBody(floor, RigidbodyType2D.Static);
+        if (!setLate) floorBody.ContinuousCollision = continuous;
+        var ball = Circle("ball", new Vector2(0f, 0.5f), 0.5f, body: RigidbodyType2D.Dynamic).GetComponent<Rigidbody2D>()!;
+        f.StepPhysics(10);
+        if (setLate) floorBody.ContinuousCollision = continuous;
+        ball.Velocity = new Vector2(3f, 0f);
+        f.StepPhysics(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.StepPhysics(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(ball.IsAwake && ball.Position.X > 3f, $"the ball stopped at {ball.Position}");
+        Assert.True(ball.Position.Y > 0.4f, $"the ball sank into the floor: {ball.Position}");
+        if (continuous) Assert.True(allocated > 0, "the sweep no longer allocates; the setting may be dropped");
+        else Assert.Equal(0, allocated);
+    }
 }
