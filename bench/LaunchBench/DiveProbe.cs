@@ -98,16 +98,22 @@ internal static class DiveProbe
             }
             runner.Step();
         }
-        throw new InvalidOperationException("the main screen did not come back within a minute");
+        throw new InvalidOperationException($"the main screen did not come back within a minute (up: {Core.UI?.CurrentGroup?.GetType().Name ?? "nothing"}, session {SessionController.Instance?.CurrentSessionState}, claw {Core.Calw?.State})");
     }
 
     private static Button? Waiting(UIController ui)
     {
-        if (ui.FinishScreen is { } finish && finish.GameObject.ActiveInHierarchy && Shown(finish._finishGroup)) return finish._claimCoins;
+        // an offer on the finish screen puts the plain claim away and shows "no thanks" instead
+        if (ui.FinishScreen is { } finish && finish.GameObject.ActiveInHierarchy && Shown(finish._finishGroup))
+            return Up(finish._claimCoins) ? finish._claimCoins
+                : Up(finish.noThanks) ? finish.noThanks
+                : finish.descRv is { } desc && Up(desc.noThanks) ? desc.noThanks : null;
         if (ui.DailyBonusUI is { } bonus && bonus.GameObject.ActiveInHierarchy && Shown(bonus._dailyBonusGroup)) return bonus._continueButton;
         if (ui.OfflineScreen is { } offline && offline.GameObject.ActiveInHierarchy && Shown(offline._offlineGroup)) return offline._claimCoins;
         return null;
     }
 
     private static bool Shown(CanvasGroup? group) => group is null || group.Alpha >= 0.99f;
+
+    private static bool Up(Button? button) => button is not null && button.GameObject.ActiveInHierarchy;
 }
