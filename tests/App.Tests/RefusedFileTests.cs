@@ -22,7 +22,7 @@ public sealed class RefusedFileTests : IDisposable
         {
             case "big": File.WriteAllBytes(path, Encoding.ASCII.GetBytes("{\"k\":\"" + new string('x', BuildSettings.MaxBytes) + "\"}")); break;
             case "dev zero": return "/dev/zero";
-            case "fifo": SpecialFiles.MakeFifo(path); break;
+            case "fifo": NonRegularFiles.MakeFifo(path); break;
             case "folder": Directory.CreateDirectory(path); break;
             case "lone surrogate": File.WriteAllText(path, """{ "time_url": "\ud800" }"""); break;
         }
@@ -71,7 +71,7 @@ public sealed class RefusedFileTests : IDisposable
 
     private static string Fifo(string path)
     {
-        SpecialFiles.MakeFifo(path);
+        NonRegularFiles.MakeFifo(path);
         return path;
     }
 

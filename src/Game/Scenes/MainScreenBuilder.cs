@@ -174,15 +174,15 @@ internal static class MainScreenBuilder
     /// <summary>One upgrade card: the whole card buys; its price pill turns grey while the price is out of reach.</summary>
     private static UpgradeButton Card(RectTransform bottom, int index)
     {
-        var spec = Cards[index];
-        var card = Rect(bottom, "Upgrade " + spec.Title, new Vector2(0.5f, 0.5f), new Vector2((index - 1) * CardSpacing, 0f), new Vector2(CardWidth, CardHeight));
+        var kind = Cards[index];
+        var card = Rect(bottom, "Upgrade " + kind.Title, new Vector2(0.5f, 0.5f), new Vector2((index - 1) * CardSpacing, 0f), new Vector2(CardWidth, CardHeight));
         var face = Picture(card, "Art/UI/card", sliced: true);
         face.RaycastTarget = true;
         var shine = card.GameObject.AddComponent<UIShine>();
 
         var icon = Rect(card, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(124f, 124f));
-        Picture(icon, spec.Icon);
-        var title = Label(card, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(CardWidth - 20f, 50f), spec.Title, 40f, Ink);
+        Picture(icon, kind.Icon);
+        var title = Label(card, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(CardWidth - 20f, 50f), kind.Title, 40f, Ink);
         var value = Label(card, "Value", new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(CardWidth - 20f, 76f), "", 62f, Ink);
 
         float pillWidth = CardWidth - 48f;
@@ -202,19 +202,19 @@ internal static class MainScreenBuilder
         button.SpriteState = new SpriteState(null, null, null, Sprites.Load(Grey));
         Feedback(button, [icon, (RectTransform)title.Transform, (RectTransform)value.Transform, pill, free]);
         var feedback = card.GameObject.AddComponent<UpgradeCardFeedback>();
-        feedback.Type = spec.Type;
+        feedback.Type = kind.Type;
         feedback.Button = button;
         feedback.Price = price;
 
         return new UpgradeButton
         {
-            Type = spec.Type,
-            RVName = spec.Video,
+            Type = kind.Type,
+            RVName = kind.Video,
             Button = button,
             Value = value,
             Price = price,
-            StartSymbol = spec.Start,
-            EndSymbol = spec.End,
+            StartSymbol = kind.Start,
+            EndSymbol = kind.End,
             WatchAd = free.GameObject,
             UiShiny = shine,
         };

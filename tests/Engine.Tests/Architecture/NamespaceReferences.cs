@@ -177,8 +177,8 @@ internal sealed class NamespaceReferences
 
         private ImmutableArray<TypeDefinitionHandle> OfMethodSpecification(MethodSpecificationHandle h)
         {
-            var spec = md.GetMethodSpecification(h);
-            return [.. Of(spec.Method), .. spec.DecodeSignature(this, null).SelectMany(a => a)];
+            var instantiation = md.GetMethodSpecification(h);
+            return [.. Of(instantiation.Method), .. instantiation.DecodeSignature(this, null).SelectMany(a => a)];
         }
 
         public ImmutableArray<TypeDefinitionHandle> ConstraintsOf(GenericParameterHandle h) =>

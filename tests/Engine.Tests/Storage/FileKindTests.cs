@@ -27,7 +27,7 @@ public sealed class FileKindTests : IDisposable
             case "regular": File.WriteAllText(path, "{}"); break;
             case "empty": File.WriteAllBytes(path, []); break;
             case "folder": Directory.CreateDirectory(path); break;
-            case "fifo": SpecialFiles.MakeFifo(path); break;
+            case "fifo": NonRegularFiles.MakeFifo(path); break;
             case "link to a file": File.WriteAllText(_dir["target"], "{}"); File.CreateSymbolicLink(path, _dir["target"]); break;
             case "broken link": File.CreateSymbolicLink(path, _dir["nowhere"]); break;
             case "missing": break;

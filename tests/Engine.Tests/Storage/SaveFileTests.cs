@@ -228,7 +228,7 @@ public class SaveFileTests : IDisposable
             Directory.CreateDirectory(_dir[Name]);
             File.WriteAllText(Path.Combine(_dir[Name], "inside.txt"), "kept");
         }
-        else SpecialFiles.MakeFifo(_dir[Name]);
+        else NonRegularFiles.MakeFifo(_dir[Name]);
 
         var store = SaveFile.Open(Name, _dir.Path); // a FIFO must not be opened: that would wait for a writer
 

@@ -37,7 +37,7 @@ public class BadStoreFileTests
         string path = Path.Combine(dir, store);
         byte[]? original = null;
         if (kind == "folder") Directory.CreateDirectory(path);
-        else if (kind == "fifo") SpecialFiles.MakeFifo(path);
+        else if (kind == "fifo") NonRegularFiles.MakeFifo(path);
         else File.WriteAllBytes(path, original = Content(kind));
 
         using var run = new MainSceneRun(dir);

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Grabbleton.TestSupport;
 
 /// <summary>Things that can sit where a file is expected and that must not hang or crash a reader.</summary>
-public static class SpecialFiles
+public static class NonRegularFiles
 {
     /// <summary>Makes a FIFO at <paramref name="path"/>; opening it for reading waits until a writer comes.</summary>
     public static void MakeFifo(string path)
