@@ -32,6 +32,10 @@ public sealed class LoopbackHttpServer : IDisposable
     /// <summary>Cancelled when the server is disposed: a handler that holds a request open waits on it.</summary>
     public CancellationToken Stopping => _stop.Token;
 
+    /// <summary>Answers with a UTF-8 text body.</summary>
+    public static Task Send(HttpListenerResponse response, int status, string body) =>
+        Send(response, status, System.Text.Encoding.UTF8.GetBytes(body));
+
     public static async Task Send(HttpListenerResponse response, int status, byte[] body)
     {
         response.StatusCode = status;

@@ -1,6 +1,6 @@
 using System.Net;
-using System.Text;
 using Grabbleton.TestSupport;
+using static Grabbleton.TestSupport.LoopbackHttpServer;
 
 namespace Grabbleton.Game.Tests.ServiceTests;
 
@@ -36,8 +36,6 @@ internal sealed class TimeServer : IDisposable
             _ => Send(context.Response, 404, "not here"),
         };
     }
-
-    private static Task Send(HttpListenerResponse response, int status, string body) => LoopbackHttpServer.Send(response, status, Encoding.UTF8.GetBytes(body));
 
     public void Dispose() => _server.Dispose();
 }
