@@ -111,14 +111,7 @@ public sealed class AdOverlay : MonoBehaviour
         }
         Show(0f);
 
-        _fade?.Kill();
-        GameObject.SetActive(true);
-        if (_group is not null)
-        {
-            _group.BlocksRaycasts = true;
-            _group.Alpha = 0f;
-            _fade = _group.TweenFade(1f, FadeInSeconds).SetIgnoreTimeScale();
-        }
+        OverlayFade.In(GameObject, _group, ref _fade, FadeInSeconds);
         return true;
     }
 
@@ -127,14 +120,7 @@ public sealed class AdOverlay : MonoBehaviour
     {
         if (!CloseVisible) return false;
         _up = false;
-        _fade?.Kill();
-        if (_group is not null)
-        {
-            // the game below may take touches again at once; the picture fades on
-            _group.BlocksRaycasts = false;
-            _fade = _group.TweenFade(0f, FadeOutSeconds).SetIgnoreTimeScale().OnComplete(() => GameObject.SetActive(false));
-        }
-        else GameObject.SetActive(false);
+        OverlayFade.Out(GameObject, _group, ref _fade, FadeOutSeconds);
         _onClosed?.Invoke();
         return true;
     }

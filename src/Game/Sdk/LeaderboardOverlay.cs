@@ -102,14 +102,7 @@ public sealed class LeaderboardOverlay : MonoBehaviour
     {
         if (!_up) return false;
         _up = false;
-        _fade?.Kill();
-        if (_group is not null)
-        {
-            // the game below takes touches again at once; the picture fades on
-            _group.BlocksRaycasts = false;
-            _fade = _group.TweenFade(0f, FadeOutSeconds).SetIgnoreTimeScale().OnComplete(() => GameObject.SetActive(false));
-        }
-        else GameObject.SetActive(false);
+        OverlayFade.Out(GameObject, _group, ref _fade, FadeOutSeconds);
         return true;
     }
 
@@ -118,15 +111,8 @@ public sealed class LeaderboardOverlay : MonoBehaviour
         bool wasUp = _up;
         _up = true;
         if (wasUp) return;
-        _fade?.Kill();
         _pop?.Kill();
-        GameObject.SetActive(true);
-        if (_group is not null)
-        {
-            _group.BlocksRaycasts = true;
-            _group.Alpha = 0f;
-            _fade = _group.TweenFade(1f, FadeInSeconds).SetIgnoreTimeScale();
-        }
+        OverlayFade.In(GameObject, _group, ref _fade, FadeInSeconds);
         if (_panel is not null)
         {
             _panel.LocalScale = new Vector3(0.9f, 0.9f, 1f);
