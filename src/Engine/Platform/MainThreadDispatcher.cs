@@ -66,7 +66,12 @@ public sealed class MainThreadDispatcher
         lock (_settling) _settling.Add(new Settling(work, null));
     }
 
-    private void PostWhenDone(Task work, Action onMainThread) =>
+    /// <summary>
+    /// Runs <paramref name="onMainThread"/> during the first frame after <paramref name="work"/> ended,
+    /// never waited for even when settling: for work whose end nothing the frames show depends on
+    /// (a file write whose only follow-up is the next write of the same file).
+    /// </summary>
+    public void PostWhenDone(Task work, Action onMainThread) =>
         work.ContinueWith(static (_, state) =>
         {
             var (dispatcher, action) = ((MainThreadDispatcher, Action))state!;

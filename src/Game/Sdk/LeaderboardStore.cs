@@ -126,7 +126,8 @@ public sealed class LeaderboardStore
         string path = _path;
         var write = Task.Run(() => AtomicFile.Write(path, bytes.Span));
         _write = write;
-        _dispatcher.WhenDone(write, _deliverWrite);
+        // What the game sees of the records is in memory; the quit writes whatever a write left behind.
+        _dispatcher.PostWhenDone(write, _deliverWrite);
     }
 
     private ReadOnlyMemory<byte> Serialize()
