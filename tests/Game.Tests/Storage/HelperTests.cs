@@ -22,9 +22,24 @@ public class HelperTests
 
         string compact = JsonHelper.ToJson(records);
         Assert.Equal("""{"Items":[{"id":"a","order":2},{"id":"b","order":1}]}""", compact);
-        Assert.Contains("\n", JsonHelper.ToJson(records, true));
+        Assert.Equal(Pretty, JsonHelper.ToJson(records, true).ReplaceLineEndings("\n"));
         Assert.Equal(2, JsonHelper.FromJson<AppRecord>(JsonHelper.ToJson(records, true))!.Length);
     }
+
+    private const string Pretty = """
+        {
+          "Items": [
+            {
+              "id": "a",
+              "order": 2
+            },
+            {
+              "id": "b",
+              "order": 1
+            }
+          ]
+        }
+        """;
 
     [Theory]
     [InlineData("not json")]
@@ -41,9 +56,10 @@ public class HelperTests
     public void DataHelper_round_trips_a_value_and_rejects_bytes_of_another_shape()
     {
         using var f = new EngineFixture();
-        var bytes = DataHelper.ObjectToByteArray(new AppRecord { id = "x", order = 3 });
+        var bytes = DataHelper.ObjectToByteArray(new AppRecord { id = "x ü", order = 3 });
+        Assert.Equal("""{"id":"x \u00FC","order":3}""", System.Text.Encoding.UTF8.GetString(bytes));
         var back = DataHelper.ByteArrayToObject<AppRecord>(bytes)!;
-        Assert.Equal(("x", 3), (back.id, back.order));
+        Assert.Equal(("x ü", 3), (back.id, back.order));
 
         Assert.Equal(0, DataHelper.ByteArrayToObject<int>("{\"id\":1}"u8.ToArray()));
         Assert.True(f.Logs.Contains("DataHelper->ByteArrayToObject", LogLevel.Error));
