@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Storage;
+using System.Text.Json.Serialization;
 using Grabbleton.TestSupport;
 
 namespace Grabbleton.Engine.Tests.Storage;
@@ -12,7 +13,11 @@ public class SaveFileTests : IDisposable
     private readonly TempFolder _dir = new();
     private readonly LogCollector _logs = new();
 
-    public SaveFileTests() => Log.SetSinks(_logs);
+    public SaveFileTests()
+    {
+        Log.SetSinks(_logs);
+        SaveTypes.Add(SaveFileTestTypes.Default);
+    }
 
     public void Dispose() => _dir.Dispose();
 
@@ -499,3 +504,10 @@ public class SaveFileTests : IDisposable
         Assert.Equal(1, store.Load("k", 0));
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(SaveFileTests.Mood))]
+[JsonSerializable(typeof(SaveFileTests.Session))]
+[JsonSerializable(typeof(List<SaveFileTests.Session>))]
+[JsonSerializable(typeof(Dictionary<string, SaveFileTests.AppInfo>))]
+internal sealed partial class SaveFileTestTypes : JsonSerializerContext;

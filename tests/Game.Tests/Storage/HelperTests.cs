@@ -1,4 +1,6 @@
 using Grabbleton.Engine.Core;
+using System.Text.Json.Serialization;
+using Grabbleton.Engine.Storage;
 using Grabbleton.TestSupport;
 using Vantle;
 
@@ -6,6 +8,8 @@ namespace Grabbleton.Game.Tests.Storage;
 
 public class HelperTests
 {
+    public HelperTests() => SaveTypes.Add(HelperTestTypes.Default);
+
     [Serializable]
     public class AppRecord
     {
@@ -65,3 +69,8 @@ public class HelperTests
         Assert.True(f.Logs.Contains("DataHelper->ByteArrayToObject", LogLevel.Error));
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(HelperTests.AppRecord))]
+[JsonSerializable(typeof(HelperTests.AppRecord[]))]
+internal sealed partial class HelperTestTypes : JsonSerializerContext;
