@@ -494,6 +494,20 @@ public class SaveFileTests : IDisposable
         Assert.Equal(1, target.Load("toy_status3", 0));
     }
 
+    /// <summary>A record no JSON context was added for.</summary>
+    public sealed record Unregistered(int N);
+
+    [Fact]
+    public void A_stored_value_of_a_type_no_context_knows_is_kept_but_reads_as_a_format_error()
+    {
+        File.WriteAllText(_dir[Name], "{\"k\": {\"type\": \"" + Ns + "Unregistered\", \"value\": {\"N\": 1}}}");
+        var store = SaveFile.Open(Name, _dir.Path);
+        Assert.Throws<SaveFormatException>(() => store.Load<Unregistered>("k", null!));
+        Assert.False(store.Save("k", new Unregistered(2)));
+        Assert.True(store.Sync());
+        Assert.Contains("\"N\": 1", File.ReadAllText(_dir[Name]));
+    }
+
     [Fact]
     public void A_value_that_cannot_be_stored_is_refused_with_an_error_and_leaves_the_old_value()
     {

@@ -56,6 +56,33 @@ public class HelperTests
         Assert.True(f.Logs.Contains("JsonHelper->FromJson", LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("null")]
+    [InlineData("""{"Other":[1]}""")]
+    public void JsonHelper_gives_null_without_an_error_for_an_object_with_no_items(string json)
+    {
+        using var f = new EngineFixture();
+        Assert.Null(JsonHelper.FromJson<AppRecord>(json));
+        Assert.False(f.Logs.Contains("JsonHelper->FromJson", LogLevel.Error));
+    }
+
+    /// <summary>No JSON context added knows it.</summary>
+    public sealed class Unknown
+    {
+        public int n;
+    }
+
+    [Fact]
+    public void A_type_no_context_knows_is_refused_with_an_error_line_and_a_neutral_result()
+    {
+        using var f = new EngineFixture();
+        Assert.Null(JsonHelper.FromJson<Unknown>("""{"Items":[{"n":1}]}"""));
+        Assert.True(f.Logs.Contains("JsonHelper->FromJson", LogLevel.Error));
+        Assert.Null(DataHelper.ByteArrayToObject<Unknown>("""{"n":1}"""u8.ToArray()));
+        Assert.True(f.Logs.Contains("DataHelper->ByteArrayToObject: the bytes are not a", LogLevel.Error));
+        Assert.Throws<NotSupportedException>(() => DataHelper.ObjectToByteArray(new Unknown()));
+    }
+
     [Fact]
     public void DataHelper_round_trips_a_value_and_rejects_bytes_of_another_shape()
     {
