@@ -7,22 +7,24 @@ namespace Grabbleton.BalanceBench;
 
 /// <summary>
 /// One headless balance run of the real executable (<c>dotnet Grabbleton.dll --headless --autoplay N
-/// --seed S --data-dir fresh</c>): its summary line, and that line without the wall time, which
-/// two runs of the same seed and data must print alike.
+/// --seed S --data-dir fresh</c>, or a native build's executable run directly): its summary line,
+/// and that line without the wall time, which two runs of the same seed and data must print alike.
 /// </summary>
 internal readonly record struct BalanceRun(string Summary, string Outcome, double GameSeconds, double WallSeconds, int ExitCode)
 {
     public double TimesRealTime => WallSeconds > 0 ? GameSeconds / WallSeconds : 0;
 
-    public static BalanceRun Start(string dll, int dives, int seed, string dataDirectory)
+    public static BalanceRun Start(string game, int dives, int seed, string dataDirectory)
     {
-        var psi = new ProcessStartInfo(BenchPaths.DotnetHost())
+        bool managed = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(managed ? BenchPaths.DotnetHost() : game)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { dll, "--headless", "--autoplay", dives.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDirectory })
+        if (managed) psi.ArgumentList.Add(game);
+        foreach (var a in new[] { "--headless", "--autoplay", dives.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDirectory })
             psi.ArgumentList.Add(a);
         psi.Environment["NO_COLOR"] = "1";
         using var process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");

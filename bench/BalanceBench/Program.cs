@@ -7,9 +7,11 @@ using Grabbleton.LaunchBench;
 // several runs against its target, and whether every run of a level printed the same summary.
 // With --baseline DLL another build of the game runs alternately with this one, and the ratio of
 // their medians is taken in the same session (the machine is shared: absolute figures drift).
-// Run with: dotnet run -c Release --project bench/BalanceBench [-- --runs N (3) --dives N (100) --seed N (1) --baseline DLL]
+// --game PATH times another build instead of the one beside the bench: a Grabbleton.dll, or the
+// native executable of `dotnet publish src/Grabbleton -c Release -r linux-x64`.
+// Run with: dotnet run -c Release --project bench/BalanceBench [-- --runs N (3) --dives N (100) --seed N (1) --game PATH --baseline PATH]
 int runs = 3, dives = 100, seed = 1;
-string? baseline = null;
+string? baseline = null, game = null;
 for (int i = 0; i < args.Length; i++)
 {
     string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -20,18 +22,19 @@ for (int i = 0; i < args.Length; i++)
         case "--dives": dives = Math.Max(1, Number()); break;
         case "--seed": seed = Number(); break;
         case "--baseline": baseline = Path.GetFullPath(Value()); break;
+        case "--game": game = Path.GetFullPath(Value()); break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
 
-string dll = BenchPaths.GameDll();
+string dll = game ?? BenchPaths.GameDll();
 if (!File.Exists(dll) || (baseline is not null && !File.Exists(baseline)))
 {
     Console.Error.WriteLine($"no game at {(File.Exists(dll) ? baseline : dll)}: build src/Grabbleton in the bench's configuration");
     return 2;
 }
 (int Level, double Target)[] levels = [(1, 1000), (999, 300)];
-Console.WriteLine($"Balance runs: dotnet {Path.GetFileName(dll)} --headless --autoplay {dives} --seed {seed}, fresh data folder, {runs} runs per level, one at a time");
+Console.WriteLine($"Balance runs: {(dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? "dotnet " : "")}{dll} --headless --autoplay {dives} --seed {seed}, fresh data folder, {runs} runs per level, one at a time");
 Console.WriteLine("  figure: gameSeconds / wallSeconds of the summary line (x real time)");
 bool allMet = true, allSame = true;
 foreach (var (level, target) in levels)
