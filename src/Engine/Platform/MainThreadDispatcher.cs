@@ -14,8 +14,9 @@ public sealed class MainThreadDispatcher
     public static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(60);
 
     private readonly ConcurrentQueue<Action> _queue = new();
-    // Settling only: main thread only, in the order the work was handed in.
-    private readonly List<Settling> _settling = new();
+    // Settling only: in the order the work was handed in; the frame drains the other list.
+    private List<Settling> _settling = new(), _draining = new();
+    private readonly Lock _gate = new();
 
     public int Pending => _queue.Count;
 
@@ -50,7 +51,7 @@ public sealed class MainThreadDispatcher
         ArgumentNullException.ThrowIfNull(onMainThread);
         if (SettlesBackgroundWork)
         {
-            lock (_settling) _settling.Add(new Settling(work, onMainThread));
+            lock (_gate) _settling.Add(new Settling(work, onMainThread));
             return;
         }
         PostWhenDone(work, onMainThread);
@@ -63,7 +64,7 @@ public sealed class MainThreadDispatcher
     public void Settle(Task work)
     {
         if (!SettlesBackgroundWork || work.IsCompleted) return;
-        lock (_settling) _settling.Add(new Settling(work, null));
+        lock (_gate) _settling.Add(new Settling(work, null));
     }
 
     /// <summary>
@@ -88,23 +89,23 @@ public sealed class MainThreadDispatcher
     /// <summary>Runs the queued actions; one that throws is logged and the rest still run.</summary>
     internal void Drain()
     {
-        if (_settling.Count > 0) DrainSettling();
+        if (SettlesBackgroundWork || _settling.Count > 0) DrainSettling();
         if (_queue.IsEmpty) return;
         for (int n = _queue.Count; n > 0 && _queue.TryDequeue(out var action); n--) Run(action);
     }
 
     private void DrainSettling()
     {
-        // Handed back in order; work handed in while these run waits for the next frame.
-        lock (_settling) DrainSettlingLocked();
-    }
-
-    private void DrainSettlingLocked()
-    {
-        int count = _settling.Count;
-        for (int i = 0; i < count; i++)
+        // Taken out whole, so a thread handing in work is never held up by a wait; work handed in
+        // while these run waits for the next frame.
+        lock (_gate)
         {
-            var s = _settling[i];
+            if (_settling.Count == 0) return;
+            (_settling, _draining) = (_draining, _settling);
+        }
+        for (int i = 0; i < _draining.Count; i++)
+        {
+            var s = _draining[i];
             if (!WaitFor(s.Work))
             {
                 // Never settles: from now on it comes when it is ready, so the frames go on.
@@ -114,7 +115,7 @@ public sealed class MainThreadDispatcher
             }
             if (s.Deliver is { } deliver) Run(deliver);
         }
-        _settling.RemoveRange(0, count);
+        _draining.Clear();
     }
 
     private static bool WaitFor(Task work)
