@@ -69,11 +69,11 @@ internal static class DiveProbe
             perDive.Add(Math.Min(count, MaxDiveFrames));
         }
 
-        var blocks = Core.Blocks?.Blocks ?? new List<BackgroundBlock>();
-        int withToys = 0;
-        for (int i = 0; i < blocks.Count; i++)
-            if (blocks[i] && !blocks[i].ToysDeferred) withToys++;
-        return new Result(depthLevel, drawList, frames, claw, perDive, bytes, pause.TotalMilliseconds, collections, blocks.Count, withToys, capped);
+        var blocks = Core.Blocks?.Blocks;
+        int withToys = 0, blockCount = blocks?.Count ?? 0;
+        for (int i = 0; i < blockCount; i++)
+            if (blocks!.Peek(i) is { } block && block && !block.ToysDeferred) withToys++; // waiting blocks hold no toys
+        return new Result(depthLevel, drawList, frames, claw, perDive, bytes, pause.TotalMilliseconds, collections, blockCount, withToys, capped);
     }
 
     /// <summary>Taps through whatever stands between now and an idle main screen: the finish screen's claim, the daily bonus, offline earnings.</summary>
