@@ -47,16 +47,26 @@ bool allMet = true;
 
 if (only is null or "launch")
 {
+    if (runs < 5)
+    {
+        Console.Error.WriteLine("--runs: the launch ratios are of medians of 5 runs or more per level");
+        return 2;
+    }
     Console.WriteLine($"Launch to the main screen: dotnet {Path.GetFileName(BenchPaths.GameDll())} --headless --until-main-screen, fresh data folder, \"Money\" {Money}, {runs} runs per level");
     Console.WriteLine("  times from the spawn of the process (ms): to the \"main screen up\" line / to the exit; in-process = the game's own clock from its launcher's start");
     LaunchProbe.Run(1, Money, seed); // the first start warms the disk cache
+    // levels alternate, so both see the same load on a shared machine
+    var byLevel = levels.ToDictionary(l => l, _ => new List<LaunchProbe.Result>());
+    for (int r = 0; r < runs; r++)
+        foreach (int level in levels) byLevel[level].Add(LaunchProbe.Run(level, Money, seed));
+    var medians = new Dictionary<int, (double ToMain, double PeakMb)>();
     foreach (int level in levels)
     {
-        var results = new List<LaunchProbe.Result>();
-        for (int r = 0; r < runs; r++) results.Add(LaunchProbe.Run(level, Money, seed));
-        if (results.Exists(r => r.ExitCode != 0 || r.ToMainScreenMs < 0 || r.DepthLevel != level))
+        var results = byLevel[level];
+        int failed = results.FindIndex(r => r.ExitCode != 0 || r.ToMainScreenMs < 0 || r.DepthLevel != level);
+        if (failed >= 0)
         {
-            var bad = results.Find(r => r.ExitCode != 0 || r.ToMainScreenMs < 0 || r.DepthLevel != level);
+            var bad = results[failed];
             Console.WriteLine($"  depth level {level}: the launch failed (exit {bad.ExitCode}, depth level in the summary {bad.DepthLevel}, main screen line {(bad.ToMainScreenMs >= 0 ? "seen" : "missing")})");
             allMet = false;
             continue;
@@ -64,14 +74,18 @@ if (only is null or "launch")
         var toMain = FrameStats.Of(results.ConvertAll(r => r.ToMainScreenMs));
         var toExit = FrameStats.Of(results.ConvertAll(r => r.ToExitMs));
         var inProcess = FrameStats.Of(results.ConvertAll(r => r.InProcessMs));
-        double peakMb = results.Max(r => r.PeakKb) / 1024.0;
-        Console.WriteLine($"  depth level {level,3}: to main screen median {toMain.Median:F0}, worst {toMain.Max:F0}; to exit median {toExit.Median:F0}; in-process median {inProcess.Median:F0}; peak memory (VmHWM) {peakMb:F1} MB");
-        if (level == 999)
-        {
-            bool met = toMain.Max < 2000 && peakMb < 400;
-            allMet &= met;
-            Console.WriteLine($"    targets at 999: launch under 2 s, peak under 400 MB: {(met ? "met" : "MISSED")}");
-        }
+        var peakMb = FrameStats.Of(results.ConvertAll(r => r.PeakKb / 1024.0));
+        medians[level] = (toMain.Median, peakMb.Median);
+        Console.WriteLine($"  depth level {level,3}: to main screen median {toMain.Median:F0}, worst {toMain.Max:F0}; to exit median {toExit.Median:F0}; in-process median {inProcess.Median:F0}; peak memory (VmHWM) median {peakMb.Median:F1} MB, worst {peakMb.Max:F1} MB");
+    }
+    if (medians.Count == levels.Length)
+    {
+        const double LaunchTarget = 1.2, MemoryTarget = 1.5;
+        double launch = medians[999].ToMain / medians[1].ToMain;
+        double memory = medians[999].PeakMb / medians[1].PeakMb;
+        bool met = launch <= LaunchTarget && memory <= MemoryTarget;
+        allMet &= met;
+        Console.WriteLine($"    level 999 / level 1, medians of this run: launch {launch:F2} (target <= {LaunchTarget:F1}), peak memory {memory:F2} (target <= {MemoryTarget:F1}): {(met ? "met" : "MISSED")}");
     }
 }
 
