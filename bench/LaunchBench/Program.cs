@@ -160,8 +160,12 @@ if (only is null or "dive")
 if (only is "pass")
 {
     var r = PassProbe.Run(Math.Max(60, rounds * 4), seed);
-    Console.WriteLine($"Block passes at depth level 999 ({r.Passes}, blocks 100..899), median µs per pass over the later sweeps: {r.PassMicroseconds:F2} in all;" +
-        $" switch-on {r.OnMicroseconds:F2}, physics step {r.StepMicroseconds:F2} (bare {r.BareStepMicroseconds:F2}), switch-off {r.OffMicroseconds:F2}; {r.BytesPerPass} B per pass after the first sweep; toys made {r.ToysMade}");
+    Console.WriteLine($"Block passes at depth level 999 (blocks 100..899, {r.InDive.Passes} per phase), median µs per pass over the later sweeps:");
+    foreach (var (name, f) in new[] { ("on the main screen (the block alone)", r.Idle), ("in a dive (placing and handing back toys)", r.InDive) })
+        Console.WriteLine($"  {name}: {f.PassMicroseconds:F2} in all; switch-on {f.OnMicroseconds:F2}, physics step {f.StepMicroseconds:F2} (bare {f.BareStepMicroseconds:F2}), switch-off {f.OffMicroseconds:F2}; {f.BytesPerPass} B per pass after the first sweep");
+    bool met = r.Idle.BytesPerPass == 0 && r.InDive.BytesPerPass == 0;
+    allMet &= met;
+    Console.WriteLine($"  toys made {r.ToysMade}; bytes per pass (target 0): {(met ? "met" : "MISSED")}");
 }
 
 if (only is null or "writes")
