@@ -67,8 +67,7 @@ public class BlockController : MonoBehaviour
     /// <summary>
     /// Switches on the blocks within <see cref="_blockEnableStep"/> metres of the claw and off
     /// the ones that fell out of reach, except the top block, which stays on. An added block
-    /// switched off hands its untouched toys back to the pool; a waiting one is made when the
-    /// window's lower edge first passes it.
+    /// switched off hands its untouched toys back to the pool.
     /// </summary>
     public void EnableVisibleBlocks()
     {
@@ -78,13 +77,14 @@ public class BlockController : MonoBehaviour
         int count = _blocks.Count;
         int lo = Math.Clamp(d - _blockEnableStep, 0, count);
         int hi = Math.Clamp(d + _blockEnableStep, 0, count);
-        _blocks.MakeAbove(hi); // the blocks the claw comes near, skipped ones included
         for (int i = lo; i < hi; i++)
         {
-            var block = _blocks[i];
-            if (!block || block.GameObject.ActiveSelf) continue;
+            var made = _blocks.Peek(i);
+            if (made is not null && (!made || made.GameObject.ActiveSelf)) continue;
             // the lowest depth of the range can lie just out of reach; switched on, it would go off at once below
-            if (i > 0 && MathF.Abs(current - block.Depth) > _blockEnableStep) continue;
+            if (i > 0 && MathF.Abs(current - _blocks.DepthAt(i)) > _blockEnableStep) continue;
+            var block = made ?? _blocks[i]; // a waiting block is made as the claw reaches it
+            if (!block) continue;
             block.GameObject.SetActive(true);
             _enabledBlocks.Add(block);
         }

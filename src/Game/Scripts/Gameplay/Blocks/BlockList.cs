@@ -3,8 +3,8 @@ using Grabbleton.Engine.Rendering;
 /// <summary>
 /// Every block of the stack, top to bottom. A block added below the stack waits as a light
 /// record (depth, height, colour, toy kinds) and is made the first time something asks for it,
-/// as a rule the window as the claw comes near on its way down: a deep player adds thousands of
-/// blocks at launch, and a dive reaches only those above its depth. Made once, a block is kept.
+/// as a rule the window when the claw comes near: a deep player adds thousands of blocks at
+/// launch, and a dive reaches only those above its depth. Made once, a block is kept.
 /// </summary>
 public sealed class BlockList : IReadOnlyList<BackgroundBlock>
 {
@@ -13,8 +13,6 @@ public sealed class BlockList : IReadOnlyList<BackgroundBlock>
     // the record of every block still waiting, or made from one; default for the others
     private readonly List<Waiting> _records = new();
     private readonly Func<int, Waiting, BackgroundBlock?> _make;
-    // every block above this index is made (or failed)
-    private int _madeAbove;
 
     /// <param name="make">Makes block <c>index</c> from its record; null when it cannot.</param>
     public BlockList(Func<int, Waiting, BackgroundBlock?> make) => _make = make;
@@ -70,18 +68,6 @@ public sealed class BlockList : IReadOnlyList<BackgroundBlock>
         }
     }
 
-    /// <summary>
-    /// Makes every waiting block above index <paramref name="end"/>. The window calls it with the
-    /// end of its range, so the blocks a fast claw skips between two steps are made too on its
-    /// first way down, and the dives after it make none.
-    /// </summary>
-    public void MakeAbove(int end)
-    {
-        end = Math.Min(end, _made.Count);
-        for (; _madeAbove < end; _madeAbove++)
-            if (_made[_madeAbove] is null) _ = this[_madeAbove];
-    }
-
     public void Add(BackgroundBlock block)
     {
         _made.Add(block);
@@ -104,7 +90,6 @@ public sealed class BlockList : IReadOnlyList<BackgroundBlock>
 
     public void Clear()
     {
-        _madeAbove = 0;
         _made.Clear();
         _records.Clear();
     }
