@@ -11,7 +11,7 @@ public abstract class Tweener<T> : Tween where T : struct
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _endValue;
+    private T _endValue;
     private T _start, _end, _change;
     private bool _from;
 
@@ -27,6 +27,28 @@ public abstract class Tweener<T> : Tween where T : struct
     public T StartValue => _start;
     /// <summary>The value at the end of the first loop (known once started, or after From()).</summary>
     public T EndValue => _end;
+
+    /// <summary>
+    /// Plays the tween again towards a new end over <paramref name="duration"/> seconds, from the
+    /// value as it is when it next moves, exactly as a new tween made now would (its delay waited
+    /// again, its settings and place among the tweens kept). A value followed every frame re-aims
+    /// one tween instead of making a new one each time. A killed tween or one inside a sequence
+    /// is left as it is.
+    /// </summary>
+    public Tweener<T> ChangeEndValue(T endValue, float duration)
+    {
+        if (Killed) { Log.Warning("Tween.ChangeEndValue: the tween was killed; make a new one."); return this; }
+        if (Parent is not null) { Log.Warning("Tween.ChangeEndValue: a tween inside a sequence follows its sequence."); return this; }
+        _endValue = endValue;
+        _from = false;
+        DurationValue = TweenChecks.NonNegative(duration, "duration");
+        Total = 0.0;
+        Loop = 0;
+        Started = false;
+        Done = false;
+        Playing = true;
+        return this;
+    }
 
     protected abstract T Lerp(T from, T to, float t);
     protected abstract T Add(T value, T change);
