@@ -290,7 +290,10 @@ public class MainUI : UIGoup
     {
         _shownMoney = value;
         if (_moneyText is null) return;
-        _moneyText.Value = "$" + AbbrevationUtility.AbbreviateNumber(value);
+        // counted up every frame: a new string only when the short form shown changes
+        Span<char> text = stackalloc char[AbbrevationUtility.MaxLength + 1];
+        text[0] = '$';
+        _moneyText.SetValue(text[..(1 + AbbrevationUtility.Format(value, text[1..]))]);
         PlaceMoneyIcon();
     }
 
