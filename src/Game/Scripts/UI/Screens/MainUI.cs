@@ -180,9 +180,12 @@ public class MainUI : UIGoup
         _hiding = StartCoroutine(HideCr());
     }
 
+    private readonly WaitForSeconds _hidePause = new(0f);
+
     private IEnumerator HideCr()
     {
-        yield return new WaitForSeconds(_hideDelay);
+        _hidePause.Seconds = _hideDelay;
+        yield return _hidePause;
         _hiding = null;
         _crossPromo?.Hide();
         GameObject.SetActive(false);
