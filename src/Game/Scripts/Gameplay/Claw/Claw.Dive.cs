@@ -113,6 +113,8 @@ public partial class Claw
             yield break;
         }
 
+        // a fast rise already under way reaches the top and collects once; a second would finish the dive twice
+        if (_state == ClawState.rollingUpFast) yield break;
         _state = ClawState.rollingUpFast;
         EnableCollider(false);
         _rollingUp?.Kill();
