@@ -44,10 +44,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Multiplies the world's gravity (9.81 units/s² downwards).</summary>
     public float GravityModifier { get; set; }
 
-    /// <summary>
-    /// At most this many particles live at once; further emission is dropped. A small cap gets
-    /// its whole buffer now, with the system, so no frame of play grows it.
-    /// </summary>
+    /// <summary>At most this many particles live at once; further emission is dropped.</summary>
     public int MaxParticles
     {
         get => _maxParticles;
@@ -55,12 +52,8 @@ public sealed class ParticleSystem : Renderer
         {
             _maxParticles = Math.Max(0, value);
             if (_count > _maxParticles) _count = _maxParticles;
-            if (_maxParticles <= PreparedBufferLimit && _particles.Length < _maxParticles) Array.Resize(ref _particles, _maxParticles);
         }
     }
-
-    /// <summary>Caps up to this many particles have their buffer made when the cap is set.</summary>
-    public const int PreparedBufferLimit = 256;
 
     // emission
     public float RateOverTime { get; set; } = 10f;

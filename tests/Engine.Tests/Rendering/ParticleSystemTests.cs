@@ -207,18 +207,4 @@ public class ParticleSystemTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(200, f.Host.Render.Stats.Quads - 1);
     }
-
-    [Fact]
-    public void A_small_cap_has_its_buffer_before_the_first_particle()
-    {
-        using var f = new EngineFixture();
-        static ParticleSystem Sparkles() => System(p => { p.MaxParticles = 16; p.RateOverTime = 60f; p.StartLifetime = 1f; });
-        var warm = Sparkles(); // every path of a system's first second has run once
-        for (int i = 0; i < 60; i++) warm.Simulate(1f / 60f);
-        var ps = Sparkles();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) ps.Simulate(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(16, ps.ParticleCount);
-    }
 }
