@@ -134,6 +134,14 @@ if (only is null or "dive")
             allMet &= quiet;
             Console.WriteLine($"      steady dives (all but each scene's first, {laterFrames} frames): {(laterFrames > 0 ? (double)laterBytes / laterFrames : double.NaN):F1} B allocated per frame, {allocating} frames allocated" +
                 $" (target 0 B per frame over at least 600 frames: {(quiet ? "met" : "MISSED")})");
+            var shares = new List<string>();
+            foreach (var kind in Enum.GetValues<DiveProbe.FrameKind>())
+            {
+                long kindBytes = runsOf.Sum(r => r.LaterDives(kind).Bytes);
+                int kindFrames = runsOf.Sum(r => r.LaterDives(kind).Frames);
+                shares.Add($"{kind} {(laterFrames > 0 ? (double)kindBytes / laterFrames : double.NaN):F1} ({kindFrames} frames)");
+            }
+            Console.WriteLine($"        of which, per frame of the steady dives, by what the frame did: {string.Join(", ", shares)}");
         }
         double ratio = mean[999].All / mean[1].All;
         bool met = ratio <= 1.5;
