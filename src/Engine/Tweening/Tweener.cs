@@ -9,17 +9,15 @@ namespace Grabbleton.Engine.Tweening;
 /// </summary>
 public abstract class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    private readonly ValueAccess<T> _access;
     private T _endValue;
     private T _start, _end, _change;
     private bool _from;
 
-    internal Tweener(TweenManager manager, Func<T> getter, Action<T> setter, T endValue, float duration)
+    internal Tweener(TweenManager manager, ValueAccess<T> access, T endValue, float duration)
         : base(manager, duration)
     {
-        _getter = getter;
-        _setter = setter;
+        _access = access;
         _endValue = endValue;
     }
 
@@ -117,7 +115,7 @@ public abstract class Tweener<T> : Tween where T : struct
 
     private bool TryRead(out T value)
     {
-        try { value = _getter(); return true; }
+        try { value = _access.Read(); return true; }
         catch (Exception e)
         {
             Log.Exception(e, Target as EngineObject);
@@ -129,12 +127,37 @@ public abstract class Tweener<T> : Tween where T : struct
     private void Write(T value)
     {
         if (IsTargetDead) { KillCore(); return; }
-        try { _setter(value); }
+        try { _access.Write(value); }
         catch (Exception e)
         {
             // A setter that throws once throws every frame: stop this tween, keep the others.
             Log.Exception(e, Target as EngineObject);
             KillCore();
         }
+    }
+}
+
+/// <summary>
+/// How a tweener reads and writes its value: through a getter and a setter, or, without a closure
+/// made for each tween, through static accessors handed the object the value belongs to.
+/// </summary>
+internal readonly struct ValueAccess<T>
+{
+    private readonly Func<T>? _get;
+    private readonly Action<T>? _set;
+    private readonly object? _owner;
+    private readonly Func<object, T>? _read;
+    private readonly Action<object, T>? _write;
+
+    public ValueAccess(Func<T> get, Action<T> set) { _get = get; _set = set; }
+
+    public ValueAccess(object owner, Func<object, T> read, Action<object, T> write) { _owner = owner; _read = read; _write = write; }
+
+    public T Read() => _get is not null ? _get() : _read!(_owner!);
+
+    public void Write(T value)
+    {
+        if (_set is not null) _set(value);
+        else _write!(_owner!, value);
     }
 }
