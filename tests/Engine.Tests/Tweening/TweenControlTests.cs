@@ -268,6 +268,23 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void A_tween_with_nowhere_to_write_logs_and_tweens_nothing()
+    {
+        using var f = new EngineFixture();
+        var box = new Box();
+        Tween[] tweens =
+        [
+            Tweens.To(() => box.V, null!, 1f, 1f),
+            Tweens.To(null!, v => box.V = v, 1f, 1f),
+            Tweens.Value(0f, 1f, 1f, null!),
+        ];
+        f.Step(Frames(1.5f));
+        Assert.All(tweens, t => Assert.False(t.IsActive));
+        Assert.Equal(0f, box.V);
+        Assert.Equal(3, f.Logs.Entries.Count(e => e.Message.Contains("needs both a getter and a setter")));
+    }
+
+    [Fact]
     public void Settings_after_the_start_are_refused_with_a_log_line()
     {
         using var f = new EngineFixture();
