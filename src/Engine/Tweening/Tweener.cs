@@ -138,27 +138,22 @@ public abstract class Tweener<T> : Tween where T : struct
 }
 
 /// <summary>
-/// How a tweener reads and writes its value: through a getter and a setter; without a closure
-/// made for each tween, through static accessors handed the object the value belongs to; or, for
-/// a value of the tween's own, from a start it holds to a setter.
+/// How a tweener reads and writes its value: through a getter and a setter, or, without a closure
+/// made for each tween, through static accessors handed the object the value belongs to.
 /// </summary>
-internal readonly struct ValueAccess<T> where T : struct
+internal readonly struct ValueAccess<T>
 {
     private readonly Func<T>? _get;
     private readonly Action<T>? _set;
     private readonly object? _owner;
     private readonly Func<object, T>? _read;
     private readonly Action<object, T>? _write;
-    private readonly T _start;
 
-    public ValueAccess(Func<T> get, Action<T> set) { _get = get; _set = set; _start = default; }
+    public ValueAccess(Func<T> get, Action<T> set) { _get = get; _set = set; }
 
-    public ValueAccess(object owner, Func<object, T> read, Action<object, T> write) { _owner = owner; _read = read; _write = write; _start = default; }
+    public ValueAccess(object owner, Func<object, T> read, Action<object, T> write) { _owner = owner; _read = read; _write = write; }
 
-    /// <summary>A value of the tween's own: it always starts from <paramref name="start"/>.</summary>
-    public ValueAccess(T start, Action<T> set) { _start = start; _set = set; }
-
-    public T Read() => _get is not null ? _get() : _read is not null ? _read(_owner!) : _start;
+    public T Read() => _get is not null ? _get() : _read!(_owner!);
 
     public void Write(T value)
     {

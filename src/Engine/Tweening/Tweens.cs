@@ -54,22 +54,22 @@ public static class Tweens
 
     /// <summary>A tween of a value of its own from <paramref name="from"/> to <paramref name="to"/>, reported to <paramref name="onValue"/>.</summary>
     public static Tweener<float> Value(float from, float to, float duration, Action<float> onValue) =>
-        Make(new FloatTweener(M, new(from, onValue), to, duration), onValue);
+        To(() => from, onValue, to, duration);
 
     public static Tweener<int> Value(int from, int to, float duration, Action<int> onValue) =>
-        Make(new IntTweener(M, new(from, onValue), to, duration), onValue);
+        To(() => from, onValue, to, duration);
 
     public static Tweener<long> Value(long from, long to, float duration, Action<long> onValue) =>
-        Make(new LongTweener(M, new(from, onValue), to, duration), onValue);
+        To(() => from, onValue, to, duration);
 
     public static Tweener<Vector2> Value(Vector2 from, Vector2 to, float duration, Action<Vector2> onValue) =>
-        Make(new Vector2Tweener(M, new(from, onValue), to, duration), onValue);
+        To(() => from, onValue, to, duration);
 
     public static Tweener<Vector3> Value(Vector3 from, Vector3 to, float duration, Action<Vector3> onValue) =>
-        Make(new Vector3Tweener(M, new(from, onValue), to, duration), onValue);
+        To(() => from, onValue, to, duration);
 
     public static Tweener<Color> Value(Color from, Color to, float duration, Action<Color> onValue) =>
-        Make(new ColorTweener(M, new(from, onValue), to, duration), onValue);
+        To(() => from, onValue, to, duration);
 
     public static Sequence Sequence() => M.Add(new Sequence(M));
 
@@ -129,19 +129,13 @@ public static class Tweens
         return 0;
     }
 
-    private static T Make<T, TValue>(T tween, Func<TValue>? getter, Action<TValue>? setter) where T : Tween =>
-        Make(tween, getter is not null && setter is not null, typeof(TValue));
-
-    /// <summary>A value of the tween's own: its start is held by the tween, so only the setter is needed.</summary>
-    private static T Make<T, TValue>(T tween, Action<TValue>? onValue) where T : Tween =>
-        Make(tween, onValue is not null, typeof(TValue));
-
-    private static T Make<T>(T tween, bool reachable, Type value) where T : Tween
+    private static T Make<T, TValue>(T tween, Func<TValue>? getter, Action<TValue>? setter) where T : Tween
     {
-        tween.Manager.Add(tween);
-        if (!reachable)
+        var m = tween.Manager;
+        m.Add(tween);
+        if (getter is null || setter is null)
         {
-            Log.Error($"Tweens: a {value.Name} tween needs both a getter and a setter; nothing is tweened.");
+            Log.Error($"Tweens: a {typeof(TValue).Name} tween needs both a getter and a setter; nothing is tweened.");
             tween.KillCore();
         }
         return tween;

@@ -47,7 +47,7 @@ public class TweenPerformanceTests
     }
 
     [Fact]
-    public void A_transform_interface_or_own_value_tween_costs_the_tween_alone_and_no_closure()
+    public void A_transform_or_interface_tween_costs_the_tween_alone_and_no_closure()
     {
         using var f = new EngineFixture();
         var t = NewTransform();
@@ -68,7 +68,5 @@ public class TweenPerformanceTests
         long bare = Cost(() => Tweens.To(static () => 0f, static _ => { }, 1f, 1f));
         Assert.Equal(bare, Cost(() => t.TweenMoveX(1f, 1f)));
         Assert.Equal(bare, Cost(() => group.TweenFade(0f, 1f)));
-        float from = 3f; // a value of the tween's own: its start is held by the tween, not by a closure
-        Assert.Equal(bare, Cost(() => Tweens.Value(from, 1f, 1f, static _ => { })));
     }
 }
