@@ -143,21 +143,19 @@ public abstract class Tweener<T> : Tween where T : struct
 /// </summary>
 internal readonly struct ValueAccess<T>
 {
-    private readonly Func<T>? _get;
-    private readonly Action<T>? _set;
+    // three fields, not five: every tween carries one of these
     private readonly object? _owner;
-    private readonly Func<object, T>? _read;
-    private readonly Action<object, T>? _write;
+    private readonly Delegate _read, _write;
 
-    public ValueAccess(Func<T> get, Action<T> set) { _get = get; _set = set; }
+    public ValueAccess(Func<T> get, Action<T> set) { _owner = null; _read = get; _write = set; }
 
     public ValueAccess(object owner, Func<object, T> read, Action<object, T> write) { _owner = owner; _read = read; _write = write; }
 
-    public T Read() => _get is not null ? _get() : _read!(_owner!);
+    public T Read() => _read is Func<T> get ? get() : ((Func<object, T>)_read)(_owner!);
 
     public void Write(T value)
     {
-        if (_set is not null) _set(value);
-        else _write!(_owner!, value);
+        if (_write is Action<T> set) set(value);
+        else ((Action<object, T>)_write)(_owner!, value);
     }
 }
