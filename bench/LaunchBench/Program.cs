@@ -91,7 +91,7 @@ if (only is null or "launch")
 
 if (only is null or "dive")
 {
-    Console.WriteLine($"Dive frames in process: the real main scene, one touch on the play field (no steering), timed from the touch to the finish screen;");
+    Console.WriteLine($"Dive frames in process: the real main scene, dived and steered by the built-in player, timed from its first touch to the finish screen;");
     Console.WriteLine($"  {rounds} rounds of a fresh scene per level, levels interleaved, {dives} dives per scene; ms per engine frame");
     // The runtime compiles a method quickly first and again, optimised, once it has run a while
     // and compiling has calmed down; a dive at 999 runs code a level-1 dive hardly does. Scenes
@@ -140,6 +140,22 @@ if (only is null or "dive")
                 if (ofState.Count > 0) states.Add($"{state} {ofState.Average():F3} ({ofState.Count})");
             }
             Console.WriteLine($"      mean by claw state: {string.Join(", ", states)}");
+            // the first dive of a scene runs every path for the first time; the steady frame is of the dives after it
+            long laterBytes = runsOf.Sum(r => r.LaterDives().Bytes);
+            int laterFrames = runsOf.Sum(r => r.LaterDives().Frames);
+            int allocating = runsOf.Sum(r => r.FrameBytes.Skip(r.FramesPerDive[0]).Count(b => b > 0));
+            bool quiet = laterFrames >= 600 && laterBytes == 0;
+            allMet &= quiet;
+            Console.WriteLine($"      steady dives (all but each scene's first, {laterFrames} frames): {(laterFrames > 0 ? (double)laterBytes / laterFrames : double.NaN):F1} B allocated per frame, {allocating} frames allocated" +
+                $" (target 0 B per frame over at least 600 frames: {(quiet ? "met" : "MISSED")})");
+            var shares = new List<string>();
+            foreach (var kind in Enum.GetValues<DiveProbe.FrameKind>())
+            {
+                long kindBytes = runsOf.Sum(r => r.LaterDives(kind).Bytes);
+                int kindFrames = runsOf.Sum(r => r.LaterDives(kind).Frames);
+                shares.Add($"{kind} {(laterFrames > 0 ? (double)kindBytes / laterFrames : double.NaN):F1} ({kindFrames} frames)");
+            }
+            Console.WriteLine($"        of which, per frame of the steady dives, by what the frame did: {string.Join(", ", shares)}");
         }
         double ratio = mean[999].All / mean[1].All;
         bool met = ratio <= 1.5;
