@@ -33,6 +33,10 @@ public abstract class Collider2D : Behaviour
     internal Vector2 BuiltScale;
     internal Vector2 BuiltPosition;
     internal float BuiltAngle;
+    /// <summary>Parent, its version and the local scale when the built scale was last found current.</summary>
+    internal Transform? CheckedParent;
+    internal int CheckedParentVersion;
+    internal Vector3 CheckedLocalScale;
     /// <summary>
     /// The fixture taken off when the collider was last switched off, kept to go back on the
     /// same body: a toy switched on and off as its block scrolls by would otherwise build its

@@ -50,8 +50,13 @@ public sealed partial class PhysicsWorld
             if (ownObject && pb.Rigidbody is not null)
             {
                 // On the body's own object only the scale can change the shape.
+                if (ScaleSurelyKept(c, ct)) { c.SyncedVersion = ct.Version; continue; }
                 if (Differs(PhysicsMath.PlaneScale(ct), c.BuiltScale)) PlaceFixture(c, pb);
-                else c.SyncedVersion = ct.Version;
+                else
+                {
+                    c.SyncedVersion = ct.Version;
+                    NoteScaleChecked(c, ct);
+                }
                 continue;
             }
             if (!ReferenceEquals(FindRigidbody(ct), pb.Rigidbody))
@@ -64,6 +69,25 @@ public sealed partial class PhysicsWorld
                 PlaceFixture(c, pb);
             else c.SyncedVersion = ct.Version;
         }
+    }
+
+    /// <summary>
+    /// The object's own scale and its parent are as when the shape's scale was last found
+    /// unchanged, and nothing above moved since (the parent's version would have gone up):
+    /// a toy wandering under a holder that stands still skips walking its ancestors' scales.
+    /// </summary>
+    private static bool ScaleSurelyKept(Collider2D c, Transform ct) =>
+        ct.Parent is { } parent && ReferenceEquals(parent, c.CheckedParent) && parent.Version == c.CheckedParentVersion
+        && ct.LocalScale == c.CheckedLocalScale;
+
+    private static void NoteScaleChecked(Collider2D c, Transform ct)
+    {
+        var parent = ct.Parent;
+        c.CheckedParent = parent;
+        if (parent is null) return;
+        _ = parent.LocalToWorld; // settled, so a later change above it bumps its version
+        c.CheckedParentVersion = parent.Version;
+        c.CheckedLocalScale = ct.LocalScale;
     }
 
     private static bool Differs(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) > Still || MathF.Abs(a.Y - b.Y) > Still;
