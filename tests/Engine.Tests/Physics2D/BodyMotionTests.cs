@@ -194,6 +194,31 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void A_bodys_shape_follows_the_scale_of_the_objects_above_it()
+    {
+        using var f = new EngineFixture();
+        var top = new GameObject("top");
+        var middle = new GameObject("middle", parent: top.Transform);
+        var box = Box("box", Vector2.Zero, new Vector2(1f, 2f), body: RigidbodyType2D.Kinematic);
+        box.Transform.SetParent(middle.Transform, false);
+        var collider = box.GetComponent<BoxCollider2D>()!;
+        f.StepPhysics(2);
+        Assert.Equal(1f, collider.Bounds.Size.X, 1);
+
+        // the parent scaled; then the object above it, twice between two steps; the body moved each time
+        (Transform Scaled, float[] Widths, float Expected)[] changes =
+            [(middle.Transform, [2f], 2f), (top.Transform, [3f, 0.5f], 1f), (middle.Transform, [4f], 2f)];
+        foreach (var (scaled, widths, expected) in changes)
+        {
+            foreach (float w in widths) scaled.LocalScale = new Vector3(w, 1f, 1f);
+            box.Transform.LocalPosition += new Vector3(0.1f, 0f, 0f);
+            f.StepPhysics(1);
+            Assert.Equal(expected, collider.Bounds.Size.X, 1);
+        }
+        Assert.Equal(2f, collider.Bounds.Size.Y, 1);
+    }
+
+    [Fact]
     public void A_collider_on_a_child_moves_with_its_parents_body()
     {
         using var f = new EngineFixture();

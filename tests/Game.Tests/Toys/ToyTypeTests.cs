@@ -115,4 +115,23 @@ public class ToyTypeTests
         Assert.True(min < -ToyRig.HalfWidth + slack && max > ToyRig.HalfWidth - slack, $"wandered only over [{min}, {max}]");
         Assert.Equal(-3f, toy.Transform.Position.Y, 4);
     }
+
+    [Fact]
+    public void A_wandering_toy_moves_with_its_holder_when_the_holder_moves()
+    {
+        using var rig = new ToyRig();
+        var toy = rig.Activate(0, new Vector3(0, -3, 0));
+        var holder = toy.Transform.Parent!;
+        rig.Step(10);
+        var start = holder.Position;
+        foreach (var shift in new[] { new Vector3(0f, 2f, 0f), new Vector3(0f, -7.5f, 0f) })
+        {
+            holder.Position += shift;
+            float before = toy.Transform.Position.X;
+            rig.Step();
+            // still at its depth under the moved holder, one wander step from where it was across the screen
+            Assert.Equal(holder.Position.Y - start.Y - 3f, toy.Transform.Position.Y, 4);
+            Assert.InRange(MathF.Abs(toy.Transform.Position.X - before), 0f, toy.Speed / 30f);
+        }
+    }
 }
