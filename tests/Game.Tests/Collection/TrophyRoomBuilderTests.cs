@@ -47,7 +47,13 @@ public class TrophyRoomBuilderTests
             f.Runner.Step(1, buildDrawList: true);
             mostShown = Math.Max(mostShown, confetti.ShownCount);
             for (int i = 0; i < confetti.ShownCount; i++)
+            {
                 highest = MathF.Max(highest, confetti._images[i].GetScreenRect().Center.Y);
+                // each piece is where its particle is
+                var at = confetti._particles!.GetParticlePosition(i);
+                var shown = confetti._images[i].Position;
+                Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(shown.X, shown.Y)) < 0.01f, $"piece {i} at {shown}, its particle at {at}");
+            }
         }
         Assert.Equal(TrophyRoomBuilder.ConfettiPieces, mostShown);
         Assert.True(highest > cellRect.Center.Y + 150f, $"the pieces fly up (highest {highest}, cell centre {cellRect.Center.Y})");
