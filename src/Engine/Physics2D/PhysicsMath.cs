@@ -51,11 +51,11 @@ internal static class PhysicsMath
         angle = ZAngle(t.Rotation);
     }
 
-    /// <summary>Moves a transform to a plane pose, keeping its depth and tilt.</summary>
-    public static void WritePose(Transform t, Vector2 position, float angle)
+    /// <summary>Moves a transform to a plane pose, keeping its depth and tilt; <paramref name="parent"/> keeps the parent's inverse for the next.</summary>
+    public static void WritePose(Transform t, Vector2 position, float angle, ref ParentInverse parent)
     {
         var old = t.Position;
-        t.Position = new Vector3(position.X, position.Y, old.Z);
+        parent.SetPosition(t, new Vector3(position.X, position.Y, old.Z));
         t.Rotation = WithZAngle(t.Rotation, angle);
     }
 

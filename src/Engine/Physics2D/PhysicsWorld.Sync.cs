@@ -252,7 +252,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Copies the body's pose to its transform and keeps every collider's record of it current.</summary>
-    private static void WriteBack(PhysicsBody pb)
+    private void WriteBack(PhysicsBody pb)
     {
         var t = pb.Transform;
         var body = pb.Body;
@@ -261,7 +261,7 @@ public sealed partial class PhysicsWorld
         var target = PhysicsMath.ToNumerics(body.Position);
         if (!Differs(pos, target) && MathF.Abs(PhysicsMath.WrapPi(body.Rotation - angle)) <= Still && t.Version == pb.SyncedVersion) return;
 
-        PhysicsMath.WritePose(t, target, body.Rotation);
+        PhysicsMath.WritePose(t, target, body.Rotation, ref _writeParent);
         pb.MarkSynced();
         // Code changes to the colliders were taken in before the step; what moved them since is this write.
         var colliders = pb.Colliders;

@@ -31,6 +31,8 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> _leaving = new();
     private readonly TriggerContacts _triggers;
     private SolverIterations _iterations;
+    // Toys hanging from one claw are written back under the same parent, one after another.
+    private ParentInverse _writeParent;
     private Body? _ground;
 
     internal PhysicsWorld()

@@ -21,6 +21,7 @@ public sealed class CanvasParticles : Behaviour
 
     private int _shown;
     private int _frameVersion = -1;
+    private ParentInverse _toPieces;
 
     public int ShownCount => _shown;
 
@@ -34,17 +35,13 @@ public sealed class CanvasParticles : Behaviour
         float scale = MathF.Abs(pieces.LossyScale.X);
         if (scale <= 0f) scale = 1f;
         float z = pieces.Position.Z;
-        // The images hang under the container: one inverse of its matrix places them all.
-        Matrix4x4 toPieces = default;
-        if (n > 0) Matrix4x4.Invert(pieces.LocalToWorld, out toPieces);
         for (int i = 0; i < n; i++)
         {
             var rt = _images[i];
             if (i >= _shown) rt.GameObject.SetActive(true);
             var p = ps.GetParticlePosition(i);
-            var at = new Vector3(p.X, p.Y, z);
-            if (ReferenceEquals(rt.Parent, pieces)) rt.LocalPosition = Vector3.Transform(at, toPieces);
-            else rt.Position = at;
+            // the images hang under the container: one inverse of its matrix places them all
+            _toPieces.SetPosition(rt, new Vector3(p.X, p.Y, z));
             float size = ps.GetParticleSize(i) / scale;
             rt.SizeDelta = new Vector2(size, size * _aspect);
             _graphics[i].Color = ps.GetParticleColor(i);

@@ -47,10 +47,7 @@ public partial class Toy : MonoBehaviour
     private int _restVersion = -1;
     // Touched by the claw since the last reset that was not its own (a bad toy resets itself when touched).
     private bool _touched;
-    // The inverse of the parent's matrix as of the parent's version, for the wander step.
-    private Matrix4x4 _worldToHolder;
-    private Transform? _worldToHolderOf;
-    private int _worldToHolderVersion;
+    private ParentInverse _toHolder;
 
     public ToyStatus Status => _toyStatus;
     /// <summary>This dive's type.</summary>
@@ -103,15 +100,8 @@ public partial class Toy : MonoBehaviour
         if (p.X > -_xScreeBorder) _switcher = true;
         if (p.X < _xScreeBorder) _switcher = false;
         p.X += (_switcher ? -_speed : _speed) * Time.DeltaTime;
-        if (t.Parent is not { } parent) { t.Position = p; return; }
-        // The holder stands still while the toy wanders: its inverse is kept, not taken every frame.
-        if (!ReferenceEquals(parent, _worldToHolderOf) || parent.Version != _worldToHolderVersion)
-        {
-            Matrix4x4.Invert(parent.LocalToWorld, out _worldToHolder);
-            _worldToHolderOf = parent;
-            _worldToHolderVersion = parent.Version;
-        }
-        t.LocalPosition = Vector3.Transform(p, _worldToHolder);
+        // The holder stands still while the toy wanders: its matrix is inverted once, not every frame.
+        _toHolder.SetPosition(t, p);
     }
 
     /// <summary>Draws this dive's type; the first dive of an installation has only common toys.</summary>
