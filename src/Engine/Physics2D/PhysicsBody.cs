@@ -53,6 +53,32 @@ internal sealed class PhysicsBody
 
     public bool IsDynamic => Body.BodyType == BodyType.Dynamic;
 
+    // The world rotation last turned into an angle, bit for bit, and that angle: a toy that only
+    // slides keeps its rotation, and its angle is not taken again at every step.
+    private Quaternion _angleOf = Quaternion.Identity;
+    private float _angle;
+
+    /// <summary>The transform's plane pose, as <see cref="PhysicsMath.ReadPose"/> gives it.</summary>
+    public void ReadPose(out Vector2 position, out float angle)
+    {
+        var t = Transform;
+        var p = t.Position;
+        position = new Vector2(p.X, p.Y);
+        var q = t.Rotation;
+        if (!SameBits(q, _angleOf))
+        {
+            _angle = PhysicsMath.ZAngle(q);
+            _angleOf = q;
+        }
+        angle = _angle;
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     /// <summary>Notes that body and transform agree now.</summary>
     public void MarkSynced()
     {

@@ -95,7 +95,7 @@ public sealed partial class PhysicsWorld
     private void PushPose(PhysicsBody pb, float dt)
     {
         var t = pb.Transform;
-        PhysicsMath.ReadPose(t, out var pos, out float angle);
+        pb.ReadPose(out var pos, out float angle);
         bool carried = pb.OnlyCarried;
         pb.MarkSynced();
         var body = pb.Body;
@@ -257,7 +257,7 @@ public sealed partial class PhysicsWorld
         var t = pb.Transform;
         var body = pb.Body;
         pb.Written = true;
-        PhysicsMath.ReadPose(t, out var pos, out float angle);
+        pb.ReadPose(out var pos, out float angle);
         var target = PhysicsMath.ToNumerics(body.Position);
         if (!Differs(pos, target) && MathF.Abs(PhysicsMath.WrapPi(body.Rotation - angle)) <= Still && t.Version == pb.SyncedVersion) return;
 
