@@ -27,6 +27,8 @@ public sealed class AudioStream
     private Action? _onComplete, _onStop;
     private readonly Action _completeStream, _stop;
     private ClipEnd? _clipEnd;
+    private CoroutineHandler.Wait? _endWatch;
+    private Coroutine? _lastWatch;
 
     public AudioStream(AudioSource src, AudioStreamContainer? container, bool custom_source)
     {
@@ -167,7 +169,10 @@ public sealed class AudioStream
     public void StartSoundStopMonitor()
     {
         if (sound_stop_monitor is not null) return;
-        sound_stop_monitor = CoroutineHandler.Start(SourceEnd, _completeStream, bindOnScene: false);
+        // one watch per stream, begun again for each sound: a stopped routine lets go of it
+        var watch = _endWatch ??= CoroutineHandler.InstructionCallback(SourceEnd, _completeStream, false);
+        watch.Reset();
+        sound_stop_monitor = _lastWatch = CoroutineHandler.Start(watch, _lastWatch);
     }
 
     public void KillSoundStopMonitor()

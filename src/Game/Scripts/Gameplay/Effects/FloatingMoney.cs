@@ -53,7 +53,7 @@ public class FloatingMoney : MonoBehaviour
         }
         // a text given a second life before its first ended lives both, as two routines would
         if (_life is null || _life.Running) _life = new Life(this);
-        StartCoroutine(_life.Begin(label, aliveTime));
+        _life.Run = StartCoroutine(_life.Begin(label, aliveTime), _life.Run);
     }
 
     /// <summary>The money sign in front of an amount, after any multiplier ("2x" then "$10").</summary>
@@ -104,6 +104,8 @@ public class FloatingMoney : MonoBehaviour
         private int _step;
 
         public bool Running { get; private set; }
+        /// <summary>The routine's handle, shown to nobody, so the next life runs on it.</summary>
+        public Coroutine? Run;
         public object? Current => _wait;
 
         public Life Begin(Transform label, float aliveTime)
