@@ -57,7 +57,18 @@ public class FloatingMoney : MonoBehaviour
     }
 
     /// <summary>The money sign in front of an amount, after any multiplier ("2x" then "$10").</summary>
-    public static string Amount(string prefix, long amount) => prefix + "$" + amount.ToString(CultureInfo.InvariantCulture);
+    public static string Amount(string prefix, long amount)
+    {
+        // a machine's toys pay a handful of prices, shown again at every catch and pay-out
+        var key = (prefix ?? "", amount);
+        if (AmountTexts.TryGetValue(key, out var text)) return text;
+        text = key.Item1 + "$" + amount.ToString(CultureInfo.InvariantCulture);
+        if (AmountTexts.Count < KeptAmounts) AmountTexts[key] = text;
+        return text;
+    }
+
+    private const int KeptAmounts = 512;
+    private static readonly Dictionary<(string Prefix, long Amount), string> AmountTexts = new();
 
     private Transform? PrepareLabel(string money, Color textColor)
     {

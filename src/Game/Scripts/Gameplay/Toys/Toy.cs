@@ -186,7 +186,7 @@ public partial class Toy : MonoBehaviour
     {
         var t = Transform;
         Tweens.KillTarget(t);
-        _collect?.Halt();
+        _popUp?.Halt(this);
         _touched = false;
         if (_boxCollider2D is not null)
         {
