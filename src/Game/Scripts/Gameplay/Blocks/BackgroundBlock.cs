@@ -80,13 +80,11 @@ public sealed partial class BackgroundBlock : MonoBehaviour
     {
         _looks = looks;
         if (!looks.Drawn) return;
-        if (looks.Left >= 0 && _leftBorder) _leftBorder!.Sprite = _sideSprites[looks.Left];
-        if (looks.Right >= 0 && _rightBorder) _rightBorder!.Sprite = _sideSprites[looks.Right];
-        if (looks.Middle >= 0 && _middleBorder) _middleBorder!.Sprite = _middleSprites[looks.Middle];
+        Show(_leftBorder, _sideSprites, looks.Left);
+        Show(_rightBorder, _sideSprites, looks.Right);
+        Show(_middleBorder, _middleSprites, looks.Middle);
         TintStrips();
     }
-
-    internal StripLooks Looks => _looks;
 
     /// <summary>Tints the strips from the wall: the middle lighter, the sides darker.</summary>
     private void TintStrips()
@@ -105,6 +103,11 @@ public sealed partial class BackgroundBlock : MonoBehaviour
         int pick = GameRandom.Range(0, choices.Length);
         if (strip) strip!.Sprite = choices[pick];
         return (sbyte)pick;
+    }
+
+    private static void Show(SpriteRenderer? strip, Sprite[] choices, sbyte pick)
+    {
+        if (pick >= 0 && pick < choices.Length && strip) strip!.Sprite = choices[pick];
     }
 
     private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);

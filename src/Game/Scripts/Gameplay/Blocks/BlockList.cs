@@ -51,13 +51,14 @@ public sealed class BlockList : IReadOnlyList<BackgroundBlock>
                 if (!spare) spare = null; // destroyed with something else meanwhile
             }
             block = _make(index, record, spare);
+            bool onSpare = spare is not null && ReferenceEquals(block, spare);
+            if (spare is not null && !onSpare) _spare.Add(spare); // kept for the next place
             if (block is null)
             {
-                if (spare is not null) _spare.Add(spare);
                 _records[index] = record with { Failed = true }; // logged once, not at every step
                 return null!;
             }
-            if (spare is null) _objects++;
+            if (!onSpare) _objects++;
             _made[index] = block;
             return block;
         }
