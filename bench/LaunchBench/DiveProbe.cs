@@ -48,8 +48,12 @@ internal static class DiveProbe
         }
     }
 
-    /// <summary>What a frame did besides steering and moving the claw, the first that applies.</summary>
-    public enum FrameKind { BlockSwitch, Catch, Collecting, Screens, Steady }
+    /// <summary>
+    /// What a frame did besides steering and moving the claw, the first that applies: DiveStart is
+    /// the tap's frames before the claw leaves the top (the blocks place their toys then),
+    /// Collecting the pay-out from the claw's return to the finish screen.
+    /// </summary>
+    public enum FrameKind { BlockSwitch, Catch, DiveStart, Collecting, Screens, Steady }
 
     private const int MaxDiveFrames = 60 * 60 * 10;
 
@@ -83,7 +87,7 @@ internal static class DiveProbe
             // a fresh player for each dive: one that saw the claim would go shopping next
             var player = new HeadlessAutoplay(runner, new AutoPlayer(1, seed + d));
             int count = 0;
-            bool collecting = false;
+            bool collecting = false, left = false;
             var pauseBefore = GC.GetTotalPauseDuration();
             int collectionsBefore = GC.CollectionCount(0);
             while (Core.UI?.CurrentGroup is not FinishUI)
@@ -102,7 +106,9 @@ internal static class DiveProbe
                 frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - frameBefore);
                 // from the first frame of the collecting stage to the finish screen, the dive is being paid out
                 collecting |= Core.UI?.ScoreScreen?.TapToSpeedUp is { ActiveInHierarchy: true };
-                kinds.Add(Kind(enabled, enabledBefore, lowestBefore, caughtBefore, screenBefore, collecting));
+                bool starting = !left;
+                left |= Core.Calw?.State is not (null or ClawState.idle);
+                kinds.Add(Kind(enabled, enabledBefore, lowestBefore, caughtBefore, screenBefore, collecting, starting));
             }
             long diveBytes = 0;
             for (int i = frameBytes.Count - Math.Min(count, MaxDiveFrames); i < frameBytes.Count; i++) diveBytes += frameBytes[i];
@@ -119,11 +125,14 @@ internal static class DiveProbe
         return new Result(depthLevel, drawList, frames, claw, perDive, bytes, frameBytes, kinds, pause.TotalMilliseconds, collections, blockCount, withToys, capped);
     }
 
-    private static FrameKind Kind(IReadOnlyList<BackgroundBlock>? enabled, int enabledBefore, BackgroundBlock? lowestBefore, int caughtBefore, UIGoup? screenBefore, bool collecting)
+    private static FrameKind Kind(IReadOnlyList<BackgroundBlock>? enabled, int enabledBefore, BackgroundBlock? lowestBefore, int caughtBefore, UIGoup? screenBefore,
+        bool collecting, bool starting)
     {
         int count = enabled?.Count ?? 0;
         if (count != enabledBefore || (count > 0 && !ReferenceEquals(enabled![count - 1], lowestBefore))) return FrameKind.BlockSwitch;
         if ((Core.Toys?.CaughtToys.Count ?? 0) != caughtBefore) return FrameKind.Catch;
+        // the claw had not left the top before this frame: the tap and the dive's start
+        if (starting) return FrameKind.DiveStart;
         var ui = Core.UI;
         if (collecting || Core.Calw?.State is not (ClawState.rolling or ClawState.catching or ClawState.rollingUpFast)) return FrameKind.Collecting;
         if (!ReferenceEquals(ui?.CurrentGroup, screenBefore) || ui?.MainScreen is { } main && main.GameObject.ActiveSelf) return FrameKind.Screens;

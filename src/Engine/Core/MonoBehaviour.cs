@@ -9,6 +9,13 @@ public abstract class MonoBehaviour : Behaviour
     /// <summary>Starts a timed routine; its first step runs at once. It stops when this object is deactivated or destroyed.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => EngineKernel.Current.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a timed routine on <paramref name="kept"/>, this component's handle of a routine that
+    /// has finished, instead of on a new handle (a new one when it cannot be used yet): for a routine
+    /// run again and again whose handle the component shows nobody.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? kept) => EngineKernel.Current.Routines.Restart(this, routine, kept);
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null) EngineKernel.Current.Routines.Stop(routine);

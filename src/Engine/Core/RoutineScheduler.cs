@@ -20,9 +20,23 @@ public sealed class RoutineScheduler
     /// <summary>Starts a routine that belongs to no component (engine and test use).</summary>
     public Coroutine StartUnowned(IEnumerator routine) => Begin(new Coroutine(null), routine);
 
-    internal Coroutine Start(MonoBehaviour owner, IEnumerator routine)
+    internal Coroutine Start(MonoBehaviour owner, IEnumerator routine) => Start(owner, routine, new Coroutine(owner));
+
+    /// <summary>
+    /// Runs <paramref name="routine"/> on <paramref name="kept"/>, a handle of the owner's that has
+    /// finished and left the list, instead of a new handle; any other handle is left alone and a
+    /// new one made. Only for an owner that hands its handle to nobody: a holder of the finished
+    /// routine would see it running again.
+    /// </summary>
+    internal Coroutine Restart(MonoBehaviour owner, IEnumerator routine, Coroutine? kept)
     {
-        var co = new Coroutine(owner);
+        if (kept is null || !kept.IsDone || kept.Listed || !ReferenceEquals(kept.Owner, owner)) return Start(owner, routine);
+        kept.Rewind();
+        return Start(owner, routine, kept);
+    }
+
+    private Coroutine Start(MonoBehaviour owner, IEnumerator routine, Coroutine co)
+    {
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warning($"Routine couldn't be started because the game object '{owner.Name}' is inactive.");
@@ -34,7 +48,8 @@ public sealed class RoutineScheduler
 
     private Coroutine Begin(Coroutine co, IEnumerator routine)
     {
-        co.Stack.Push(routine);
+        co.Push(routine);
+        co.Listed = true;
         _running.Add(co);
         if (co.Owner is { } owner)
         {
@@ -49,7 +64,7 @@ public sealed class RoutineScheduler
     {
         if (co.IsDone) return;
         co.IsDone = true;
-        co.Stack.Clear();
+        co.Clear();
         _anyDone = true;
     }
 
@@ -104,9 +119,9 @@ public sealed class RoutineScheduler
 
     private void Advance(Coroutine co)
     {
-        while (co.Stack.Count > 0)
+        while (co.HasSteps)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -116,8 +131,8 @@ public sealed class RoutineScheduler
                 return;
             }
             if (co.IsDone) return; // stopped from inside its own step
-            if (!moved) { co.Stack.Pop(); continue; }
-            if (top.Current is IEnumerator nested) { co.Stack.Push(nested); continue; }
+            if (!moved) { co.Pop(); continue; }
+            if (top.Current is IEnumerator nested) { co.Push(nested); continue; }
             SetWait(co, top.Current);
             return;
         }
@@ -160,6 +175,7 @@ public sealed class RoutineScheduler
         {
             var co = _running[i];
             if (!co.IsDone) { _running[kept++] = co; continue; }
+            co.Listed = false;
             if (co.Owner is { } owner)
             {
                 owner.RoutineEntries--;

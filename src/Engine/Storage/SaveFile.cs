@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Unicode;
 using Grabbleton.Engine.Core;
@@ -60,6 +61,7 @@ public sealed class SaveFile
         if (key is null || !_entries.TryGetValue(key, out var entry)) return defaultValue;
         string asked = SaveTypeNames.Of<T>();
         if (entry.Type != asked) throw new SaveFormatException(key, entry.Type, asked);
+        if (entry.Kind != Plain.None) return Plains.Read<T>(entry.Bits);
         try
         {
             return entry.Value.Deserialize(SaveTypes.Of<T>(SaveJson.Values))!;
@@ -80,6 +82,13 @@ public sealed class SaveFile
             // Such a key could never be written to the file, and with it nothing else.
             Log.Error($"SaveFile: cannot store a {type} under a key that is not valid Unicode text ('{SaveJson.Escaped(key)}').");
             return false;
+        }
+        // numbers and flags, set over and over in play, are kept as they are and written out with the rest
+        if (Plains.TryWrite(value, out var kind, out long bits))
+        {
+            _entries[key] = new Entry(type, default, kind, bits);
+            HasUnsavedChanges = true;
+            return true;
         }
         JsonElement element;
         try
@@ -218,7 +227,8 @@ public sealed class SaveFile
             writer.WriteStartObject();
             writer.WriteString("type", entry.Type);
             writer.WritePropertyName("value");
-            entry.Value.WriteTo(writer);
+            if (entry.Kind != Plain.None) Plains.WriteTo(writer, entry.Kind, entry.Bits);
+            else entry.Value.WriteTo(writer);
             writer.WriteEndObject();
         }
         writer.WriteEndObject();
@@ -290,6 +300,52 @@ public sealed class SaveFile
         return new Entry(null, raw.Clone());
     }
 
-    /// <summary>Type null: an entry without the {type, value} shape, kept raw so that it is never lost.</summary>
-    private readonly record struct Entry(string? Type, JsonElement Value);
+    /// <summary>
+    /// Type null: an entry without the {type, value} shape, kept raw so that it is never lost. A
+    /// plain value (<see cref="Plain"/>) is held in <c>Bits</c> instead of as JSON.
+    /// </summary>
+    private readonly record struct Entry(string? Type, JsonElement Value, Plain Kind = Plain.None, long Bits = 0);
+
+    private enum Plain : byte { None, Int, Long, Bool, Float, Double }
+
+    /// <summary>The values stored without JSON: read back as the same bits, written as the serializer writes them.</summary>
+    private static class Plains
+    {
+        public static bool TryWrite<T>(T value, out Plain kind, out long bits)
+        {
+            // the type tests are constants for each T: no boxing
+            if (typeof(T) == typeof(int)) { kind = Plain.Int; bits = Unsafe.As<T, int>(ref value); return true; }
+            if (typeof(T) == typeof(long)) { kind = Plain.Long; bits = Unsafe.As<T, long>(ref value); return true; }
+            if (typeof(T) == typeof(bool)) { kind = Plain.Bool; bits = Unsafe.As<T, bool>(ref value) ? 1 : 0; return true; }
+            // a name such as "NaN" is written by the serializer as text: those go the JSON way
+            if (typeof(T) == typeof(float) && float.IsFinite(Unsafe.As<T, float>(ref value))) { kind = Plain.Float; bits = BitConverter.SingleToInt32Bits(Unsafe.As<T, float>(ref value)); return true; }
+            if (typeof(T) == typeof(double) && double.IsFinite(Unsafe.As<T, double>(ref value))) { kind = Plain.Double; bits = BitConverter.DoubleToInt64Bits(Unsafe.As<T, double>(ref value)); return true; }
+            kind = Plain.None;
+            bits = 0;
+            return false;
+        }
+
+        /// <summary>T is the type the value was stored as: the type names matched.</summary>
+        public static T Read<T>(long bits)
+        {
+            if (typeof(T) == typeof(int)) { int v = (int)bits; return Unsafe.As<int, T>(ref v); }
+            if (typeof(T) == typeof(long)) return Unsafe.As<long, T>(ref bits);
+            if (typeof(T) == typeof(bool)) { bool v = bits != 0; return Unsafe.As<bool, T>(ref v); }
+            if (typeof(T) == typeof(float)) { float v = BitConverter.Int32BitsToSingle((int)bits); return Unsafe.As<float, T>(ref v); }
+            if (typeof(T) == typeof(double)) { double v = BitConverter.Int64BitsToDouble(bits); return Unsafe.As<double, T>(ref v); }
+            throw new InvalidOperationException($"SaveFile: a plain value read as {typeof(T).Name}.");
+        }
+
+        public static void WriteTo(Utf8JsonWriter writer, Plain kind, long bits)
+        {
+            switch (kind)
+            {
+                case Plain.Int: writer.WriteNumberValue((int)bits); break;
+                case Plain.Long: writer.WriteNumberValue(bits); break;
+                case Plain.Bool: writer.WriteBooleanValue(bits != 0); break;
+                case Plain.Float: writer.WriteNumberValue(BitConverter.Int32BitsToSingle((int)bits)); break;
+                default: writer.WriteNumberValue(BitConverter.Int64BitsToDouble(bits)); break;
+            }
+        }
+    }
 }

@@ -101,6 +101,32 @@ public class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void Numbers_and_flags_set_again_and_again_allocate_nothing_and_read_back_as_set()
+    {
+        var store = SaveFile.Open(Name, _dir.Path);
+        void SetAll(int i)
+        {
+            store.Save("int", i);
+            store.Save("long", i * 3_000_000_000L);
+            store.Save("bool", (i & 1) == 1);
+            store.Save("float", i * 0.1f);
+            store.Save("double", i * 0.3);
+        }
+        SetAll(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 100; i++) SetAll(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(100, store.Load("int", 0));
+        Assert.Equal(300_000_000_000L, store.Load("long", 0L));
+        Assert.False(store.Load("bool", true));
+        Assert.Equal(100 * 0.1f, store.Load("float", 0f));
+        Assert.Equal(100 * 0.3, store.Load("double", 0.0));
+        Assert.Throws<SaveFormatException>(() => store.Load("int", 0L));
+        Assert.True(store.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void A_store_of_every_kind_of_value_is_written_byte_for_byte_as_players_files_hold_it()
     {
         var store = SaveFile.Open(Name, _dir.Path);

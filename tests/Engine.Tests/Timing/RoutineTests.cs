@@ -160,6 +160,48 @@ public class RoutineTests
         Assert.Equal(6, ticks);
     }
 
+    [Fact]
+    public void A_finished_handle_of_the_owner_runs_the_next_routine_and_any_other_handle_gives_way_to_a_new_one()
+    {
+        using var f = new EngineFixture();
+        var host = new GameObject("h").AddComponent<Host>();
+        var other = new GameObject("o").AddComponent<Host>();
+        var log = new List<string>();
+        var first = host.StartCoroutine(Mark(log, "a", new WaitForSeconds(0.1f)));
+
+        // still running: the next routine cannot take it
+        var second = host.StartCoroutine(Mark(log, "b", null), first);
+        Assert.NotSame(first, second);
+        f.Step(10);
+        Assert.True(first.IsDone);
+
+        var again = host.StartCoroutine(Mark(log, "c", new WaitForSeconds(0.1f)), first);
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        Assert.NotSame(first, other.StartCoroutine(Mark(log, "d", null), second)); // another owner's
+        f.Step(10);
+        Assert.True(again.IsDone);
+        Assert.Equal(["a:start", "b:start", "b:end@1", "a:end@6", "c:start", "d:start", "d:end@11", "c:end@16"], log);
+
+        // finished within this frame's pass, it is still listed until the pass ends
+        Coroutine? inPass = null;
+        IEnumerator Restarter() { yield return null; log.Add("re@" + Time.FrameCount); inPass = host.StartCoroutine(Mark(log, "e", null), again); }
+        again = host.StartCoroutine(Restarter(), again);
+        var waiting = host.StartCoroutine(Mark(log, "w", null));
+        f.Step(3);
+        Assert.NotSame(again, inPass);
+        Assert.True(inPass!.IsDone);
+        // a stopped handle is taken again once the pass has let it go
+        var stopped = host.StartCoroutine(Forever(() => { }));
+        host.StopCoroutine(stopped);
+        f.Step();
+        int ticks = 0;
+        Assert.Same(stopped, host.StartCoroutine(Forever(() => ticks++), stopped));
+        f.Step(2);
+        Assert.Equal(3, ticks);
+        Assert.True(waiting.IsDone);
+    }
+
     private static IEnumerator Forever(Action tick)
     {
         while (true) { tick(); yield return null; }

@@ -1,6 +1,8 @@
 using Grabbleton.Engine.Storage;
 using Grabbleton.Game.Autoplay;
 using Klabo;
+using Quillfen.Audio;
+using Vantle;
 
 namespace Grabbleton.Game.Tests.Scene;
 
@@ -47,4 +49,51 @@ public class SteadyDiveAllocationTests
         Assert.True(steered >= 10, $"the claw moved sideways in only {steered} of {weighed}");
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>
+    /// The pay-out at the top, after two dives: each frame in which a caught toy pops up (its
+    /// routine, its two tweens, its floating money text, its sound, its kind's count in the save
+    /// store) is weighed, when its kind was counted before (a kind's first count adds keys to the
+    /// store and reports the kind) and the effects' sound sources sufficed. A sound's start hands
+    /// back a new handle, which refuses access once its sound has ended: that handle is all such a
+    /// frame may make.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(999)]
+    public void A_toy_popping_up_in_the_pay_out_allocates_only_its_sound_handle(int depthLevel)
+    {
+        using var run = new MainSceneRun(beforeScene: () => PlayerPrefs.SetInt(UpgradeController.DepthUpgradeKey, depthLevel));
+        var autoplay = new HeadlessAutoplay(run.Runner, new AutoPlayer(dives: 7));
+        var effects = AudioController.GetGroup(StreamGroup.FX).elements;
+        var waiting = new List<Toy>();
+        int weighed = 0;
+        long allocated = 0, worst = 0;
+        for (int frame = 0; frame < 60 * 600 && autoplay.Player.DivesDone < 6; frame++)
+        {
+            var caught = Core.Toys!.CaughtToys;
+            int count = caught.Count, sources = effects.Count;
+            waiting.Clear();
+            foreach (var toy in caught)
+                if (toy && !toy.GameObject.ActiveSelf) waiting.Add(toy);
+            autoplay.ScriptFinger();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Runner.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // no toy caught (that adds one to the list) and none let go (the dive's end empties it)
+            if (autoplay.Player.DivesDone < 2 || caught.Count != count || effects.Count != sources) continue;
+            var popped = waiting.FindAll(t => t.GameObject.ActiveSelf);
+            if (popped.Count != 1 || popped[0].Type == ToyType.common && StorageModule.GetValue(ToyKeys.CountKey(popped[0].Id), 0) < 2) continue;
+            weighed++;
+            allocated += bytes;
+            worst = Math.Max(worst, bytes);
+        }
+        Assert.Equal(6, autoplay.Player.DivesDone);
+        Assert.True(weighed >= 4, $"only {weighed} toys popped up");
+        Assert.True(worst <= SoundHandleBytes, $"a pop-up frame allocated {worst} B ({allocated} B over {weighed} frames)");
+    }
+
+    /// <summary>A sound handle on a 64-bit runtime: header, method table, stream, callback and two flags.</summary>
+    private const long SoundHandleBytes = 40;
+
 }

@@ -106,7 +106,8 @@ public class CollectionTests
         rig.Step(5);
         Assert.Equal(Vector3.Zero, toy.Transform.LocalScale);
         rig.Step(30);
-        Assert.True(money.GameObject.IsDestroyed, "the price lives half a second");
+        Assert.False(money.GameObject.ActiveInHierarchy, "the price lives half a second");
+        Assert.Empty(EngineObject.FindObjectsOfType<FloatingMoney>());
     }
 
     [Fact]

@@ -27,10 +27,32 @@ public abstract class AudioController : AudioControllerBase
     public static bool IsSoundPlaying(string? snd_name, StreamGroup group) => GetGroup(group).IsSoundPlaying(snd_name);
 
     public static PlayingSound PlaySound(AudioClip? clip, StreamGroup group = StreamGroup.FX, float volume_override = 1f, bool loop = false) =>
-        Play([clip]).SetGroup(group).Volume(volume_override).Loop(loop).Start();
+        PlayOne(clip, true, group, volume_override, loop);
 
     public static PlayingSound PlaySound(string snd_name, StreamGroup group = StreamGroup.FX, float volume_override = 1f, bool loop = false) =>
-        Play(snd_name).SetGroup(group).Volume(volume_override).Loop(loop).Start();
+        PlayOne(GetSound(snd_name), false, group, volume_override, loop);
+
+    // Handlers of the one-clip calls above: nobody else sees them, and a started single clip keeps
+    // nothing of its handler, so each goes back here once it has started. A stack, since a start
+    // that stops a solo group's sounds may run callbacks that play sounds.
+    private static readonly Stack<AudioHandler> SpareHandlers = new();
+
+    /// <summary>
+    /// What building a handler with <c>Play</c> and starting it does, on a handler used again. A clip
+    /// handed in plays even when it is none (as a one-entry list would); a name that found no clip
+    /// gives a handler with nothing to play.
+    /// </summary>
+    private static PlayingSound PlayOne(AudioClip? clip, bool given, StreamGroup group, float volume, bool loop)
+    {
+        var handler = SpareHandlers.TryPop(out var spare) ? spare : new AudioHandler();
+        handler.PrepareOne(clip is not null || given, clip);
+        try { return handler.Group((int)group).Volume(volume).Loop(loop).Start(); }
+        finally
+        {
+            handler.PrepareOne(false, null);
+            SpareHandlers.Push(handler);
+        }
+    }
 
     public static PlayingSound PlaySound(AudioClip?[]? clips, StreamGroup group = StreamGroup.FX, float[]? intervals = null, float volume_override = 1f, bool loop = false) =>
         Play(clips).SetGroup(group).Volume(volume_override).Loop(loop).Intervals(intervals).Start();

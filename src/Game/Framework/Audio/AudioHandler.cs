@@ -33,6 +33,36 @@ public sealed class AudioHandler
 
     public AudioHandler(AudioClip?[]? clips) => audio_clips = clips;
 
+    // the one-entry list of a handler used again for single clips
+    private AudioClip?[]? _one;
+
+    /// <summary>Every option back to its default, holding <paramref name="clip"/> alone (or nothing to play).</summary>
+    internal void PrepareOne(bool hasClip, AudioClip? clip)
+    {
+        loop = false;
+        volume = 1f;
+        stream_group_id = AudioGroupSettings.FX;
+        duplicates_allowed = true;
+        pitch = 1f;
+        start_time = 0f;
+        ignore_pause = false;
+        managed_call_stop = true;
+        mixer_group = null;
+        intervals = null;
+        complete_action = null;
+        stop_action = null;
+        playingSound = null;
+        if (!hasClip)
+        {
+            if (_one is not null) _one[0] = null;
+            audio_clips = null;
+            return;
+        }
+        _one ??= new AudioClip?[1];
+        _one[0] = clip;
+        audio_clips = _one;
+    }
+
     /// <summary>A sound of this handler exists and plays.</summary>
     public bool isSoundStarted => playingSound is not null && playingSound.IsPlaying();
 

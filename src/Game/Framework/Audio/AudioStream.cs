@@ -25,8 +25,12 @@ public sealed class AudioStream
     public Coroutine? smooth_voume_change_action;
 
     private Action? _onComplete, _onStop;
-    private readonly Action _completeStream, _stop;
+    private readonly Action _completeStream, _stop, _disposeCurrent;
+    // the handle Play gave out last: the stop list disposes it through _disposeCurrent
+    private PlayingSound? _current;
     private ClipEnd? _clipEnd;
+    private CoroutineHandler.Wait? _endWatch;
+    private Coroutine? _lastWatch;
 
     public AudioStream(AudioSource src, AudioStreamContainer? container, bool custom_source)
     {
@@ -37,6 +41,7 @@ public sealed class AudioStream
         this.custom_source = custom_source;
         _completeStream = CompleteStream;
         _stop = Stop;
+        _disposeCurrent = () => _current?.Dispose();
         container?.BindStream(this);
     }
 
@@ -95,7 +100,8 @@ public sealed class AudioStream
             sequence_playing = new AudioSequenceStream(this, handler);
             sequence_playing.Start();
         }
-        return new PlayingSound(this);
+        // a new play replaced the stop list, so the list holds this sound's handle alone
+        return _current = new PlayingSound(this, _disposeCurrent);
     }
 
     /// <summary>The sound has come to its end: completion callbacks, then the stop.</summary>
@@ -167,7 +173,10 @@ public sealed class AudioStream
     public void StartSoundStopMonitor()
     {
         if (sound_stop_monitor is not null) return;
-        sound_stop_monitor = CoroutineHandler.Start(SourceEnd, _completeStream, bindOnScene: false);
+        // one watch per stream, begun again for each sound: a stopped routine lets go of it
+        var watch = _endWatch ??= CoroutineHandler.InstructionCallback(SourceEnd, _completeStream, false);
+        watch.Reset();
+        sound_stop_monitor = _lastWatch = CoroutineHandler.Start(watch, _lastWatch);
     }
 
     public void KillSoundStopMonitor()

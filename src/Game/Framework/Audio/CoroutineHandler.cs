@@ -15,12 +15,18 @@ public sealed class CoroutineHandler : AgentObject<CoroutineHandler>
     public static ForThisScene? coroutinesOnScene;
 
     /// <summary>Runs the routine on the persistent runner, made when there is none.</summary>
-    public static Coroutine Start(IEnumerator routine)
+    public static Coroutine Start(IEnumerator routine) => Start(routine, null);
+
+    /// <summary>
+    /// Runs the routine on the persistent runner, on <paramref name="kept"/> when that handle has
+    /// finished: for a caller that runs one routine again and again and shows its handle nobody.
+    /// </summary>
+    public static Coroutine Start(IEnumerator routine, Coroutine? kept)
     {
         // A runner of an engine that has ended reads as gone; the plain reference would keep it.
         if (agent is not null && !EngineObject.IsAlive(agent)) agent = null;
         CheckAgent();
-        if (agent is not null && agent.GameObject.ActiveInHierarchy) return agent.StartCoroutine(routine);
+        if (agent is not null && agent.GameObject.ActiveInHierarchy) return agent.StartCoroutine(routine, kept);
         // A switched-off container cannot run routines: run it on the engine itself, which also outlives scenes.
         return EngineHost.Current.Routines.StartUnowned(routine);
     }

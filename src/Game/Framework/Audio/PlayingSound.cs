@@ -22,13 +22,20 @@ public sealed class PlayingSound : IEnumerator, IDisposable
     /// <summary>A handle that does not play.</summary>
     public PlayingSound() { }
 
-    public PlayingSound(AudioStream? stream)
+    public PlayingSound(AudioStream? stream) : this(stream, null) { }
+
+    /// <summary>
+    /// With <paramref name="dispose"/>, the stream's own callback that disposes the handle of its
+    /// current sound stands in the stop list for this handle's <see cref="Dispose"/>: one made per
+    /// stream instead of one per sound.
+    /// </summary>
+    internal PlayingSound(AudioStream? stream, Action? dispose)
     {
         if (stream is null || !stream.IsPlaying()) return;
         this.stream = stream;
         isPlaying = true;
         allowWarnings = true;
-        _dispose = Dispose;
+        _dispose = dispose ?? Dispose;
         stream.OnStop += _dispose;
     }
 

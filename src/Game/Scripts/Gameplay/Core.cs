@@ -156,9 +156,18 @@ public class Core : MonoSingleton<Core>
         PlatformSdks.GameServicesClient?.ReportScore(monsters, GameplaySettings.MonstersLeaderboardId, null);
     }
 
+    private const string MonstersSuffix = " MONSTERS";
+
     public void UpdateMonsters()
     {
-        if (monsterCounter) monsterCounter!.Value = PlayerPrefs.GetInt(TotalMonstersKey, 0).ToString(CultureInfo.InvariantCulture) + " MONSTERS";
+        if (monsterCounter)
+        {
+            // a new count each catch: one string for the label, none on the way to it
+            Span<char> text = stackalloc char[11 + MonstersSuffix.Length];
+            PlayerPrefs.GetInt(TotalMonstersKey, 0).TryFormat(text, out int digits, default, CultureInfo.InvariantCulture);
+            MonstersSuffix.AsSpan().CopyTo(text[digits..]);
+            monsterCounter!.SetValue(text[..(digits + MonstersSuffix.Length)]);
+        }
         LogAdjustToysEvents(monsters);
     }
 

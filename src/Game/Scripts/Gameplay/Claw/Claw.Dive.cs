@@ -37,8 +37,11 @@ public partial class Claw
         // Switching to the dive's screen is what keeps later touch frames from starting another
         // dive; should that switch not happen, a second routine would start a second session.
         if (_diving is not null && !_diving.IsDone) return;
-        _diving = StartCoroutine(GoDownCr());
+        _diving = StartCoroutine(GoDownCr(), _diving);
     }
+
+    // the dive's height tween starts at the top every time
+    private static readonly Func<float> FromTop = static () => 0f;
 
     private IEnumerator GoDownCr()
     {
@@ -59,7 +62,7 @@ public partial class Claw
         float targetHeight = DiveTargetHeight();
         Core.Toys?.InitNeedToCaught();
         // Targeting the claw ends the height tweens with it.
-        Tweens.Value(0f, targetHeight, DiveSeconds, _calculateClawPos).SetEase(Ease.InOutCirc).SetTarget(this);
+        Tweens.To(FromTop, _calculateClawPos, targetHeight, DiveSeconds).SetEase(Ease.InOutCirc).SetTarget(this);
         _pause.Seconds = RestAfterDiveTweenSeconds;
         yield return _pause;
 

@@ -11,8 +11,10 @@ using Color = Grabbleton.Engine.Rendering.Color;
 
 /// <summary>
 /// The short-lived money text that pops up where money is won or lost: its label springs up
-/// to full size, then shrinks and fades away and the object destroys itself. One instance is
+/// to full size, then shrinks and fades away and the object leaves the scene. One instance is
 /// either a text in the scene (<see cref="_money"/>) or a label on the interface (<see cref="_moneyUI"/>).
+/// A text made by a <see cref="FloatingMoneyTemplate"/> goes back to it switched off instead of
+/// being destroyed, and its routine and tweens play again on its next use: a catch costs no objects.
 /// </summary>
 public class FloatingMoney : MonoBehaviour
 {
@@ -29,7 +31,12 @@ public class FloatingMoney : MonoBehaviour
     /// <summary>How far the label drifts upwards over its life, in its parent's units.</summary>
     public float _rise;
 
-    /// <summary>Shows <paramref name="money"/> in <paramref name="textColor"/> for <paramref name="aliveTime"/> seconds, then destroys the object.</summary>
+    /// <summary>The template that takes the text back when its life ends; none: the object is destroyed.</summary>
+    internal FloatingMoneyTemplate? Home;
+    // the routine of the last life, kept to play the next one
+    private Life? _life;
+
+    /// <summary>Shows <paramref name="money"/> in <paramref name="textColor"/> for <paramref name="aliveTime"/> seconds, then takes the text away.</summary>
     public void Init(string money, float aliveTime, Color textColor)
     {
         if (!float.IsFinite(aliveTime) || aliveTime < 0f)
@@ -44,11 +51,24 @@ public class FloatingMoney : MonoBehaviour
             Destroy(GameObject);
             return;
         }
-        StartCoroutine(Live(label, aliveTime));
+        // a text given a second life before its first ended lives both, as two routines would
+        if (_life is null || _life.Running) _life = new Life(this);
+        _life.Run = StartCoroutine(_life.Begin(label, aliveTime), _life.Run);
     }
 
     /// <summary>The money sign in front of an amount, after any multiplier ("2x" then "$10").</summary>
-    public static string Amount(string prefix, long amount) => prefix + "$" + amount.ToString(CultureInfo.InvariantCulture);
+    public static string Amount(string prefix, long amount)
+    {
+        // a machine's toys pay a handful of prices, shown again at every catch and pay-out
+        var key = (prefix ?? "", amount);
+        if (AmountTexts.TryGetValue(key, out var text)) return text;
+        text = key.Item1 + "$" + amount.ToString(CultureInfo.InvariantCulture);
+        if (AmountTexts.Count < KeptAmounts) AmountTexts[key] = text;
+        return text;
+    }
+
+    private const int KeptAmounts = 512;
+    private static readonly Dictionary<(string Prefix, long Amount), string> AmountTexts = new();
 
     private Transform? PrepareLabel(string money, Color textColor)
     {
@@ -69,31 +89,98 @@ public class FloatingMoney : MonoBehaviour
         return text.Transform;
     }
 
-    private IEnumerator Live(Transform label, float aliveTime)
+    private void End()
     {
-        float half = aliveTime * 0.5f;
-        label.TweenScale(1f, half).SetEase(Ease.OutElastic);
-        if (_rise != 0f) label.TweenLocalMoveY(label.LocalPosition.Y + _rise, aliveTime).SetEase(Ease.OutQuad);
-        // set up now, with the rest of the text's making, and held back until the second half
-        FadeOut(half, half);
-        yield return new WaitForSeconds(half);
-        label.TweenScale(0f, half).SetEase(Ease.InQuad);
-        yield return new WaitForSeconds(half);
+        if (Home is { } home && home.TakeBack(this)) return;
         Destroy(GameObject);
     }
 
-    private void FadeOut(float delay, float seconds)
+    protected override void OnDestroy()
     {
-        if (_isUI)
+        _life?.Kill();
+        Home?.Forget(this);
+    }
+
+    /// <summary>
+    /// One life of the text: spring up, drift and fade, shrink, go. Its tweens stay with it (not
+    /// killed when they complete) and are aimed again at the next life, from the label as it is then.
+    /// </summary>
+    private sealed class Life(FloatingMoney owner) : IEnumerator
+    {
+        private readonly WaitForSeconds _wait = new(0f);
+        private Tweener<Vector3>? _grow, _shrink;
+        private Tweener<float>? _drift, _fade;
+        private Transform? _label;
+        private float _half, _life;
+        private int _step;
+
+        public bool Running { get; private set; }
+        /// <summary>The routine's handle, shown to nobody, so the next life runs on it.</summary>
+        public Coroutine? Run;
+        public object? Current => _wait;
+
+        public Life Begin(Transform label, float aliveTime)
         {
-            _moneyUI?.TweenFade(0f, seconds).SetDelay(delay).SetEase(Ease.InQuad);
-            return;
+            _label = label;
+            _life = aliveTime;
+            _half = aliveTime * 0.5f;
+            _step = 0;
+            Running = true;
+            return this;
         }
-        var text = _money;
-        if (text is null) return;
-        var colour = text.Color;
-        Tweens.Value(colour.A, 0f, seconds, a => { if (text) text.Color = colour with { A = a }; })
-            .SetDelay(delay).SetEase(Ease.InQuad).SetTarget(text.Transform);
+
+        public bool MoveNext()
+        {
+            var label = _label!;
+            switch (_step++)
+            {
+                case 0:
+                    _grow = Again(_grow, 1f, _half) ?? label.TweenScale(1f, _half).SetEase(Ease.OutElastic).SetAutoKill(false);
+                    if (owner._rise != 0f)
+                    {
+                        float y = label.LocalPosition.Y + owner._rise;
+                        _drift = Again(_drift, y, _life) ?? label.TweenLocalMoveY(y, _life).SetEase(Ease.OutQuad).SetAutoKill(false);
+                    }
+                    // set up now, with the rest of the text's making, and held back until the second half
+                    _fade = (Again(_fade, 0f, _half) ?? owner.Fade(_half)).SetDelay(_half);
+                    _wait.Seconds = _half;
+                    return true;
+                case 1:
+                    _shrink = Again(_shrink, 0f, _half) ?? label.TweenScale(0f, _half).SetEase(Ease.InQuad).SetAutoKill(false);
+                    _wait.Seconds = _half;
+                    return true;
+                default:
+                    Running = false;
+                    owner.End();
+                    return false;
+            }
+        }
+
+        /// <summary>The kept tween played again towards <paramref name="end"/>; none when there is none still usable.</summary>
+        private static Tweener<T>? Again<T>(Tweener<T>? tween, T end, float seconds) where T : struct =>
+            tween is { IsActive: true } ? tween.ChangeEndValue(end, seconds) : null;
+
+        private static Tweener<Vector3>? Again(Tweener<Vector3>? tween, float end, float seconds) => Again(tween, new Vector3(end), seconds);
+
+        public void Kill()
+        {
+            _grow?.Kill();
+            _drift?.Kill();
+            _fade?.Kill();
+            _shrink?.Kill();
+            Running = false;
+        }
+
+        public void Reset() { }
+    }
+
+    /// <summary>The label's fade to nothing over <paramref name="seconds"/>, kept for the next life.</summary>
+    private Tweener<float> Fade(float seconds)
+    {
+        if (_isUI) return _moneyUI!.TweenFade(0f, seconds).SetEase(Ease.InQuad).SetAutoKill(false);
+        var text = _money!;
+        return Tweens.To(() => text.Color.A, a => { if (text) text.Color = text.Color with { A = a }; }, 0f, seconds)
+            .SetEase(Ease.InQuad).SetTarget(text.Transform).SetAutoKill(false);
     }
 }
 
@@ -125,12 +212,77 @@ public sealed class FloatingMoneyTemplate
     /// <summary>Rectangle of an interface label, in canvas units.</summary>
     public Vector2 LabelSize { get; init; } = new(480f, 140f);
 
+    // Texts at the scene's root whose life ended, oldest first, and those living now. Texts under
+    // a parent are not kept: their parent's owner may still hold them after their life.
+    private readonly List<FloatingMoney> _free = new();
+    private readonly List<FloatingMoney> _living = new();
+
     /// <summary>
-    /// A new floating money object at <paramref name="worldPosition"/>, under <paramref name="parent"/>
-    /// when given (an interface label needs a parent inside a canvas).
+    /// A floating money object at <paramref name="worldPosition"/>, under <paramref name="parent"/>
+    /// when given (an interface label needs a parent inside a canvas). One at the scene's root is
+    /// a text of this template whose life has ended when there is one, set back as a new one is made.
     /// </summary>
-    public FloatingMoney Instantiate(Vector3 worldPosition, Transform? parent = null) =>
-        IsUI ? BuildUI(worldPosition, parent) : BuildScene(worldPosition, parent);
+    public FloatingMoney Instantiate(Vector3 worldPosition, Transform? parent = null)
+    {
+        if (parent is not null) return IsUI ? BuildUI(worldPosition, parent) : BuildScene(worldPosition, parent);
+        var money = Reuse(worldPosition) ?? (IsUI ? BuildUI(worldPosition, null) : BuildScene(worldPosition, null));
+        money.Home = this;
+        _living.Add(money);
+        return money;
+    }
+
+    /// <summary>Takes back a text whose life ended; false when it cannot be kept (then it is destroyed).</summary>
+    internal bool TakeBack(FloatingMoney money)
+    {
+        if (!EngineObject.IsAlive(money) || money.Transform.Parent is not null) return false;
+        _living.Remove(money);
+        money.GameObject.SetActive(false);
+        _free.Add(money);
+        return true;
+    }
+
+    internal void Forget(FloatingMoney money)
+    {
+        _living.Remove(money);
+        _free.Remove(money);
+    }
+
+    /// <summary>
+    /// The oldest text kept that draws over every text of this template living now, as a new one
+    /// would (equal draw orders fall back to the order objects were made in); none when no kept
+    /// text does. Texts of a scene or an engine that has gone are dropped.
+    /// </summary>
+    private FloatingMoney? Reuse(Vector3 worldPosition)
+    {
+        int newest = int.MinValue;
+        for (int i = _living.Count - 1; i >= 0; i--)
+        {
+            if (!EngineObject.IsAlive(_living[i])) { _living.RemoveAt(i); continue; }
+            newest = Math.Max(newest, LabelId(_living[i]));
+        }
+        for (int i = 0; i < _free.Count; i++)
+        {
+            var money = _free[i];
+            if (!EngineObject.IsAlive(money) || LabelOf(money) is null) { _free.RemoveAt(i--); continue; }
+            if (LabelId(money) <= newest) continue;
+            _free.RemoveAt(i);
+            var t = money.Transform;
+            t.LocalRotation = Quaternion.Identity;
+            t.LocalScale = Vector3.One;
+            t.Position = worldPosition;
+            var label = LabelOf(money)!;
+            label.LocalPosition = Vector3.Zero;
+            label.LocalScale = Vector3.Zero;
+            money.GameObject.SetActive(true);
+            return money;
+        }
+        return null;
+    }
+
+    private static Transform? LabelOf(FloatingMoney money) =>
+        money._isUI ? (money._moneyUI is { } ui && ui ? ui.Transform : null) : (money._money is { } text && text ? text.Transform : null);
+
+    private static int LabelId(FloatingMoney money) => money._isUI ? money._moneyUI?.InstanceId ?? 0 : money._money?.InstanceId ?? 0;
 
     private FloatingMoney BuildScene(Vector3 worldPosition, Transform? parent)
     {

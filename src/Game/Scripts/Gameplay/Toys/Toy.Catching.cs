@@ -104,7 +104,7 @@ public partial class Toy : ITriggerEnterHandler
         SpawnMoneyText(FloatingMoney.Amount(prefix, amount), Transform.Position, 1f, MoneyTextLife, colour);
     }
 
-    private FloatingMoney SpawnMoneyText(string text, Vector3 worldPosition, float scale, float life, Color colour)
+    internal FloatingMoney SpawnMoneyText(string text, Vector3 worldPosition, float scale, float life, Color colour)
     {
         var money = (_floatingMoney ?? FloatingMoneyTemplate.Scene).Instantiate(worldPosition);
         money.Transform.LocalScale = new Vector3(scale);

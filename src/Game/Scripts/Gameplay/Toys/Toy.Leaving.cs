@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Physics2D;
 using Grabbleton.Engine.Platform;
 using Grabbleton.Engine.Timing;
@@ -54,29 +55,19 @@ public partial class Toy
     {
         GameObject.SetActive(true);
         if (_goodCoins is not null && _goodCoins) _goodCoins.SetActive(false);
-        StartCoroutine(CollectToyCr());
+        var collector = Toys;
+        if (collector is null) { StartCoroutine(new ToyPopUp(null).For(this)); return; }
+        var popUp = collector.RentPopUp();
+        _popUp = popUp;
+        popUp.Run = collector.StartCoroutine(popUp.For(this), popUp.Run);
     }
 
-    private IEnumerator CollectToyCr()
-    {
-        float s = Toys?.CollectingSpeedUp ?? 1f;
-        if (_rigidbody2D is not null) _rigidbody2D.BodyType = RigidbodyType2D.Kinematic;
-        if (_joint2D is not null) _joint2D.ConnectedBody = null;
-        var t = Transform;
-        t.LocalPosition = new Vector3(0f, 0f, 40f);
-        t.LocalScale = new Vector3(1.5f);
-        t.LocalRotation = Quaternion.Identity;
-        float up = 0.1f / s;
-        t.TweenMoveY(t.Position.Y + 1.5f, up).SetEase(Ease.OutExpo);
-        var at = new Vector3(GameRandom.Range(-2f, 2f), GameRandom.Range(5f, 7f), 40f);
-        SpawnMoneyText(FloatingMoney.Amount("", _price), at, 2f, 0.5f / s, FloatingMoney.MoneyColor);
-        AudioController.PlaySound(GameSounds.CollectMoney);
-        OpenNewToy();
-        yield return new WaitForSeconds(up);
+    // the pop-up running for this toy, which its reset stops
+    private ToyPopUp? _popUp;
 
-        float shrink = 0.05f / s;
-        t.TweenScale(0f, shrink);
-        yield return new WaitForSeconds(shrink);
+    internal void PoppedUp(ToyPopUp popUp)
+    {
+        if (ReferenceEquals(_popUp, popUp)) _popUp = null;
     }
 
     /// <summary>A collected common toy counts for its kind; the kind's first one opens it in the trophy room.</summary>

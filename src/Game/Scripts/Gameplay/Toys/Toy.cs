@@ -188,6 +188,7 @@ public partial class Toy : MonoBehaviour
     {
         var t = Transform;
         Tweens.KillTarget(t);
+        _popUp?.Halt(this);
         _touched = false;
         if (_boxCollider2D is not null)
         {

@@ -33,6 +33,19 @@ public partial class ToyController
 
     public void CollectToys() => StartCoroutine(CollectAllToysCr());
 
+    // pop-ups whose toy has popped up, kept for the next toys (two overlap at the fastest pace)
+    private readonly Stack<ToyPopUp> _sparePopUps = new();
+
+    internal ToyPopUp RentPopUp() => _sparePopUps.TryPop(out var popUp) ? popUp : new ToyPopUp(this);
+
+    internal void TakeBack(ToyPopUp popUp) => _sparePopUps.Push(popUp);
+
+    // kept tweens outlive their completion: they go with the collector
+    private void KillPopUps()
+    {
+        while (_sparePopUps.TryPop(out var popUp)) popUp.Kill();
+    }
+
     /// <summary>The claw is at the top: the caught toys are collected one by one, then the dive finishes.</summary>
     public IEnumerator CollectAllToysCr()
     {

@@ -177,5 +177,6 @@ public partial class ToyController : MonoBehaviour
     {
         if (_waitingConfig is not null && _onFetchComplete is not null) _waitingConfig.FetchComplete -= _onFetchComplete;
         _waitingConfig = null;
+        KillPopUps();
     }
 }

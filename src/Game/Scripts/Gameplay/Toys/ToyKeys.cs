@@ -11,8 +11,19 @@ public static class ToyKeys
     public const string OpenedToys = "opened_toys";
 
     /// <summary>Times the kind was collected, e.g. "toy_count12".</summary>
-    public static string CountKey(int id) => "toy_count" + id.ToString(CultureInfo.InvariantCulture);
+    public static string CountKey(int id) => Key(ref _countKeys, "toy_count", id);
 
     /// <summary>0 closed, 1 opened and its reward waiting, 2 reward claimed.</summary>
-    public static string StatusKey(int id) => "toy_status" + id.ToString(CultureInfo.InvariantCulture);
+    public static string StatusKey(int id) => Key(ref _statusKeys, "toy_status", id);
+
+    // Every collected toy asks for its kind's keys: each is made once. Kinds are numbered from 0 up.
+    private const int KeptKinds = 1024;
+    private static string?[] _countKeys = [], _statusKeys = [];
+
+    private static string Key(ref string?[] kept, string prefix, int id)
+    {
+        if ((uint)id >= KeptKinds) return prefix + id.ToString(CultureInfo.InvariantCulture);
+        if (id >= kept.Length) Array.Resize(ref kept, Math.Min(KeptKinds, Math.Max(id + 1, kept.Length * 2)));
+        return kept[id] ??= prefix + id.ToString(CultureInfo.InvariantCulture);
+    }
 }

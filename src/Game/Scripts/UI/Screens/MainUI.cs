@@ -293,12 +293,23 @@ public class MainUI : UIGoup
     {
         _shownMoney = value;
         if (_moneyText is null) return;
+        if ((ulong)value < SmallAmounts)
+        {
+            // below a thousand every value counted through is a text of its own: each is made once
+            _moneyText.Value = SmallMoneyTexts[value] ??= "$" + value.ToString(CultureInfo.InvariantCulture);
+            PlaceMoneyIcon();
+            return;
+        }
         // counted up every frame: a new string only when the short form shown changes
         Span<char> text = stackalloc char[AbbrevationUtility.MaxLength + 1];
         text[0] = '$';
         _moneyText.SetValue(text[..(1 + AbbrevationUtility.Format(value, text[1..]))]);
         PlaceMoneyIcon();
     }
+
+    // the short form of an amount below a thousand is the amount itself
+    private const int SmallAmounts = 1000;
+    private static readonly string?[] SmallMoneyTexts = new string?[SmallAmounts];
 
     /// <summary>Keeps the coin just left of the amount as its width changes; both share the bar.</summary>
     private void PlaceMoneyIcon()
