@@ -25,7 +25,7 @@ internal sealed unsafe class TextureCache : IDisposable
             case 1 or 3: return _textures[handle].Id;
             case 2: return 0;
         }
-        var tex = Upload(handle);
+        var tex = Upload(TextureRegistry.Get(handle), handle);
         if (tex.Id == 0) { _state[handle] = 2; return 0; }
         _textures[handle] = tex;
         _state[handle] = 1;
@@ -43,9 +43,9 @@ internal sealed unsafe class TextureCache : IDisposable
         _state[handle] = 3;
     }
 
-    private static Texture2D Upload(int handle)
+    /// <summary>A GPU copy of a texture's pixels, filtered and clamped as every drawn texture is; id 0 (logged) when it cannot be made.</summary>
+    internal static Texture2D Upload(TextureSource source, int handle)
     {
-        var source = TextureRegistry.Get(handle);
         Texture2D tex = default;
         if (source.Pixels is { } pixels && pixels.Length >= source.Width * source.Height * 4 && source.Width > 0 && source.Height > 0)
         {
