@@ -23,20 +23,25 @@ internal sealed class FrameRecording
     public PixelRect FirstScissor { get; private set; }
     public FrameLoad Load { get; private set; }
 
+    /// <summary>The frame in the order the game drew it (before its renderer grouped quads by texture), as a plain program would draw it.</summary>
     public static FrameRecording Of(QuadBatch batch, PixelRect firstScissor)
     {
         var rec = new FrameRecording { FirstScissor = firstScissor, Load = batch.Load };
         var byKey = new Dictionary<(int, string?), int>();
-        foreach (var run in batch.Runs)
+        var drawn = batch.DrawnVertices;
+        for (int q = 0; q < drawn.Length / 4; q++)
         {
+            var run = batch.RunOfDrawn(q);
             var key = (run.Handle, run.FontFile);
             if (!byKey.TryGetValue(key, out int index))
             {
                 byKey[key] = index = rec.Textures.Count;
                 rec.Textures.Add(SourceOf(run));
             }
-            rec.Runs.Add(new Run(index, run.Scissor, run.Quads, run.Handle < 0));
-            foreach (var v in batch.Vertices.Slice(run.FirstQuad * 4, run.Quads * 4)) rec.Vertices.Add(v);
+            if (rec.Runs.Count > 0 && rec.Runs[^1] is var last && last.Texture == index && last.Scissor == run.Scissor)
+                rec.Runs[^1] = last with { Quads = last.Quads + 1 };
+            else rec.Runs.Add(new Run(index, run.Scissor, 1, run.Handle < 0));
+            for (int k = 0; k < 4; k++) rec.Vertices.Add(drawn[q * 4 + k]);
         }
         return rec;
     }

@@ -64,7 +64,7 @@ internal sealed class DrawListRenderer : IDisposable
         _batch.SetTexture(tex, c.Texture, null);
         uint rgba = Pack(c.Color);
         // Counter-clockwise on screen like raylib's own quads: top-left, bottom-left, bottom-right, top-right.
-        var v = _batch.AddQuad(glyph: false);
+        var v = _batch.AddQuad(glyph: false, x0, y0, x1, y1);
         Vertex(ref v[0], c.Uv0, c.P0, o, rgba);
         Vertex(ref v[1], c.Uv3, c.P3, o, rgba);
         Vertex(ref v[2], c.Uv2, c.P2, o, rgba);
@@ -103,7 +103,7 @@ internal sealed class DrawListRenderer : IDisposable
             float gx1 = gx + gq.Width * scale, gy1 = gy + gq.Height * scale;
             if (ch != ' ' && gq.Width > 0 && !Clipped(gx, gy, gx1, gy1))
             {
-                var v = _batch.AddQuad(glyph: true);
+                var v = _batch.AddQuad(glyph: true, gx, gy, gx1, gy1);
                 Corner(ref v[0], gx, gy, gq.U0, gq.V0, rgba);
                 Corner(ref v[1], gx, gy1, gq.U0, gq.V1, rgba);
                 Corner(ref v[2], gx1, gy1, gq.U1, gq.V1, rgba);

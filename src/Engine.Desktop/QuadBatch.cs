@@ -13,41 +13,63 @@ public struct QuadVertex
 }
 
 /// <summary>
-/// Quads in a row that share one texture and one scissor rectangle: one draw call.
+/// Quads that share one texture and one scissor rectangle: one draw call.
 /// <see cref="Handle"/> names the engine texture, or is -1 for a font atlas (<see cref="FontFile"/>,
 /// null for the built-in font).
 /// </summary>
 public readonly record struct QuadRun(uint Texture, int Handle, string? FontFile, PixelRect Scissor, int FirstQuad, int Quads);
 
-/// <summary>What one frame sent to the GPU.</summary>
+/// <summary>
+/// What one frame drew: its quads and glyphs, how often the texture and the scissor changed
+/// between one quad and the next in drawing order, and the draw calls that were sent.
+/// </summary>
 public readonly record struct FrameLoad(int Quads, int Glyphs, int TextureSwitches, int ScissorChanges, int DrawCalls)
 {
     public override string ToString() =>
-        $"{Quads} quads + {Glyphs} glyphs, {TextureSwitches} texture switches, {ScissorChanges} scissor changes, {DrawCalls} draw calls";
+        $"{Quads} quads + {Glyphs} glyphs, {TextureSwitches} texture switches, {ScissorChanges} scissor changes; {DrawCalls} draw calls";
 }
 
 /// <summary>
-/// A frame's geometry in drawing order: corners written once into pinned storage that is
-/// uploaded as it is, and runs that break only where the texture or the scissor changes.
-/// Storage grows when a frame needs more and is kept.
+/// A frame's geometry. Quads come in drawing order; each joins the latest run of its texture and
+/// scissor unless a run after that one overlaps it, so quads that do not overlap are drawn in
+/// fewer runs with exactly the same pixels. <see cref="Finish"/> lays the corners out run by run
+/// in pinned storage that is uploaded as it is. Storage grows when a frame needs more and is kept.
 /// </summary>
 public sealed class QuadBatch
 {
+    /// <summary>How many runs back a quad may move; bounds the work per quad.</summary>
+    private const int LookBack = 32;
+
+    private struct Run
+    {
+        public uint Texture;
+        public int Handle;
+        public string? FontFile;
+        public PixelRect Scissor;
+        public float X0, Y0, X1, Y1;
+        public int Quads, First, Filled;
+    }
+
+    private QuadVertex[] _drawn = new QuadVertex[4 * 4096];
     private QuadVertex[] _vertices = GC.AllocateUninitializedArray<QuadVertex>(4 * 4096, pinned: true);
-    private QuadRun[] _runs = new QuadRun[256];
+    private int[] _runOf = new int[4096];
+    private Run[] _runs = new Run[256];
+    private QuadRun[] _result = new QuadRun[256];
     private int _quads, _runCount, _glyphs, _switches, _scissors;
     private uint _texture;
-    private int _handle;
+    private int _handle, _lastRun;
     private string? _fontFile;
     private PixelRect _scissor;
-    private bool _open;
 
+    /// <summary>The corners run by run, as uploaded (after <see cref="Finish"/>).</summary>
     public ReadOnlySpan<QuadVertex> Vertices => _vertices.AsSpan(0, _quads * 4);
-    public ReadOnlySpan<QuadRun> Runs => _runs.AsSpan(0, _runCount);
+    public ReadOnlySpan<QuadRun> Runs => _result.AsSpan(0, _runCount);
+    /// <summary>The corners in the order they were drawn.</summary>
+    public ReadOnlySpan<QuadVertex> DrawnVertices => _drawn.AsSpan(0, _quads * 4);
     public FrameLoad Load => new(_quads - _glyphs, _glyphs, _switches, _scissors, _runCount);
 
-    /// <summary>The pinned corner storage (its first <see cref="Vertices"/> are this frame's).</summary>
-    internal QuadVertex[] Storage => _vertices;
+    /// <summary>The run a quad (in drawing order) went to; its texture and scissor.</summary>
+    public QuadRun RunOfDrawn(int quad) => _result[_runOf[quad]];
 
     public void Clear(PixelRect scissor)
     {
@@ -56,58 +78,94 @@ public sealed class QuadBatch
         _texture = 0;
         _handle = -1;
         _fontFile = null;
-        _open = false;
+        _lastRun = -1;
     }
 
     /// <summary>Later quads are cut to this rectangle.</summary>
-    public void SetScissor(PixelRect scissor)
-    {
-        if (scissor == _scissor) return;
-        CloseRun();
-        _scissor = scissor;
-        _scissors++;
-    }
+    public void SetScissor(PixelRect scissor) => _scissor = scissor;
 
     /// <summary>Later quads sample this texture.</summary>
     public void SetTexture(uint texture, int handle, string? fontFile)
     {
-        if (texture == _texture) return;
-        CloseRun();
-        if (_texture != 0) _switches++;
         _texture = texture;
         _handle = handle;
         _fontFile = fontFile;
     }
 
-    /// <summary>The four corners of the next quad, in the order top-left, bottom-left, bottom-right, top-right; filled by the caller.</summary>
-    public Span<QuadVertex> AddQuad(bool glyph)
+    /// <summary>
+    /// The four corners of the next quad, whose bounds are given, in the order top-left,
+    /// bottom-left, bottom-right, top-right; filled by the caller.
+    /// </summary>
+    public Span<QuadVertex> AddQuad(bool glyph, float x0, float y0, float x1, float y1)
     {
-        if ((_quads + 1) * 4 > _vertices.Length)
+        if (_quads == _runOf.Length) GrowQuads();
+        if (_lastRun >= 0)
         {
-            var bigger = GC.AllocateUninitializedArray<QuadVertex>(_vertices.Length * 2, pinned: true);
-            _vertices.AsSpan(0, _quads * 4).CopyTo(bigger);
-            _vertices = bigger;
+            ref var last = ref _runs[_lastRun];
+            if (last.Texture != _texture) _switches++;
+            if (last.Scissor != _scissor) _scissors++;
         }
-        if (!_open)
-        {
-            if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
-            _runs[_runCount] = new QuadRun(_texture, _handle, _fontFile, _scissor, _quads, 0);
-            _open = true;
-        }
+        int run = RunFor(x0, y0, x1, y1);
+        ref var r = ref _runs[run];
+        r.X0 = Math.Min(r.X0, x0); r.Y0 = Math.Min(r.Y0, y0);
+        r.X1 = Math.Max(r.X1, x1); r.Y1 = Math.Max(r.Y1, y1);
+        r.Quads++;
+        _lastRun = run;
+        _runOf[_quads] = run;
         if (glyph) _glyphs++;
-        return _vertices.AsSpan(4 * _quads++, 4);
+        return _drawn.AsSpan(4 * _quads++, 4);
     }
 
-    private void CloseRun()
+    /// <summary>The latest run of the current texture and scissor that no later run overlaps; a new run when there is none.</summary>
+    private int RunFor(float x0, float y0, float x1, float y1)
     {
-        if (!_open) return;
-        ref var run = ref _runs[_runCount++];
-        run = run with { Quads = _quads - run.FirstQuad };
-        _open = false;
+        int stop = Math.Max(0, _runCount - LookBack);
+        for (int i = _runCount - 1; i >= stop; i--)
+        {
+            ref readonly var r = ref _runs[i];
+            if (r.Texture == _texture && r.Scissor == _scissor) return i;
+            if (r.X0 < x1 && x0 < r.X1 && r.Y0 < y1 && y0 < r.Y1) break; // it would be drawn under a quad it lies under
+        }
+        if (_runCount == _runs.Length)
+        {
+            Array.Resize(ref _runs, _runs.Length * 2);
+            Array.Resize(ref _result, _runs.Length);
+        }
+        _runs[_runCount] = new Run
+        {
+            Texture = _texture, Handle = _handle, FontFile = _fontFile, Scissor = _scissor,
+            X0 = x0, Y0 = y0, X1 = x1, Y1 = y1,
+        };
+        return _runCount++;
     }
 
-    /// <summary>Ends the frame's last run.</summary>
-    public void Finish() => CloseRun();
+    /// <summary>Lays the corners out run by run for the upload.</summary>
+    public void Finish()
+    {
+        if (_vertices.Length < _drawn.Length) _vertices = GC.AllocateUninitializedArray<QuadVertex>(_drawn.Length, pinned: true);
+        int first = 0;
+        for (int i = 0; i < _runCount; i++)
+        {
+            ref var r = ref _runs[i];
+            r.First = first;
+            r.Filled = 0;
+            _result[i] = new QuadRun(r.Texture, r.Handle, r.FontFile, r.Scissor, first, r.Quads);
+            first += r.Quads;
+        }
+        var from = _drawn.AsSpan();
+        var to = _vertices.AsSpan();
+        for (int q = 0; q < _quads; q++)
+        {
+            ref var r = ref _runs[_runOf[q]];
+            from.Slice(q * 4, 4).CopyTo(to.Slice((r.First + r.Filled++) * 4, 4));
+        }
+    }
+
+    private void GrowQuads()
+    {
+        Array.Resize(ref _runOf, _runOf.Length * 2);
+        Array.Resize(ref _drawn, _runOf.Length * 4);
+    }
 
     public static uint Pack(byte r, byte g, byte b, byte a) => r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
 }
