@@ -45,7 +45,7 @@ Console.WriteLine(string.Create(inv, $"WindowBench: a dive frame at 540x960, 60 
 Console.WriteLine($"  load, game's recorded frame: {games[^1].LoadText}");
 Console.WriteLine($"  load, bare program's frame:  {bares[^1].LoadText}");
 Console.WriteLine(string.Create(inv, $"  game: frame work p50 {gameMs:0.000} ms   p95 {Median(games.Select(g => g.P95)):0.000}   p99 {Median(games.Select(g => g.P99)):0.000}   (engine frame + draw list build p50 {Median(games.Select(g => g.EngineP50)):0.000} ms)"));
-Console.WriteLine(string.Create(inv, $"        allocated {Median(games.Select(g => g.BytesPerFrame)):0.0} B per dive frame, {Median(games.Select(g => g.AllocatingShare)) * 100:0.0} % of dive frames allocate; first frame {Median(games.Select(g => g.FirstFrameSeconds)):0.000} s after start"));
+Console.WriteLine(string.Create(inv, $"        allocated {Median(games.Select(g => g.BytesPerFrame)):0.0} B per dive frame ({Median(games.Select(g => g.BytesPerFrame - g.EngineBytesPerFrame)):0.0} B outside the engine frame), {Median(games.Select(g => g.AllocatingShare)) * 100:0.0} % of dive frames allocate; first frame {Median(games.Select(g => g.FirstFrameSeconds)):0.000} s after start"));
 Console.WriteLine(string.Create(inv, $"  bare: frame work p50 {bareMs:0.000} ms   p95 {Median(bares.Select(b => b.P95)):0.000}   p99 {Median(bares.Select(b => b.P99)):0.000}   first frame {Median(bares.Select(b => b.FirstFrameSeconds)):0.000} s after start"));
 Console.WriteLine(string.Create(inv, $"  ratio game / bare: {ratio:0.00}x (target at most {Target:0.0}x: {(ratio <= Target ? "met" : "missed")})"));
 return 0;
