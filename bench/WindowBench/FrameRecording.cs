@@ -32,25 +32,31 @@ internal sealed class FrameRecording
         for (int q = 0; q < drawn.Length / 4; q++)
         {
             var run = batch.RunOfDrawn(q);
-            var key = (run.Handle, run.FontFile);
+            var (handle, slot) = batch.SourceOfDrawn(q);
+            var key = (handle, run.FontFile);
             if (!byKey.TryGetValue(key, out int index))
             {
                 byKey[key] = index = rec.Textures.Count;
-                rec.Textures.Add(SourceOf(run));
+                rec.Textures.Add(SourceOf(handle, run.FontFile));
             }
             if (rec.Runs.Count > 0 && rec.Runs[^1] is var last && last.Texture == index && last.Scissor == run.Scissor)
                 rec.Runs[^1] = last with { Quads = last.Quads + 1 };
-            else rec.Runs.Add(new Run(index, run.Scissor, 1, run.Handle < 0));
-            for (int k = 0; k < 4; k++) rec.Vertices.Add(drawn[q * 4 + k]);
+            else rec.Runs.Add(new Run(index, run.Scissor, 1, handle < 0));
+            for (int k = 0; k < 4; k++)
+            {
+                // the texture's own coordinates, as if it had a GPU texture of its own
+                var v = drawn[q * 4 + k];
+                rec.Vertices.Add(v with { U = (v.U - slot.U0) / slot.USize, V = (v.V - slot.V0) / slot.VSize });
+            }
         }
         return rec;
     }
 
-    private static Texture SourceOf(QuadRun run)
+    private static Texture SourceOf(int handle, string? fontFile)
     {
-        if (run.Handle < 0)
-            return run.FontFile is null ? new Texture(SourceKind.BuiltInFont, null, 0, 0, null) : new Texture(SourceKind.Font, run.FontFile, 0, 0, null);
-        var source = TextureRegistry.Get(run.Handle);
+        if (handle < 0)
+            return fontFile is null ? new Texture(SourceKind.BuiltInFont, null, 0, 0, null) : new Texture(SourceKind.Font, fontFile, 0, 0, null);
+        var source = TextureRegistry.Get(handle);
         return source.Pixels is { } pixels
             ? new Texture(SourceKind.Pixels, null, source.Width, source.Height, pixels)
             : new Texture(SourceKind.File, source.FilePath, source.Width, source.Height, null);

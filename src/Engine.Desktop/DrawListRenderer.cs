@@ -47,6 +47,7 @@ internal sealed class DrawListRenderer : IDisposable
             }
         }
         _batch.Finish();
+        _textures.Settle();
         _stream.Draw(_batch, renderHeight);
     }
 
@@ -58,25 +59,25 @@ internal sealed class DrawListRenderer : IDisposable
         float y0 = Math.Min(Math.Min(c.P0.Y, c.P1.Y), Math.Min(c.P2.Y, c.P3.Y)) + o.Y;
         float y1 = Math.Max(Math.Max(c.P0.Y, c.P1.Y), Math.Max(c.P2.Y, c.P3.Y)) + o.Y;
         if (Clipped(x0, y0, x1, y1)) return;
-        uint tex = _textures.Get(c.Texture);
-        if (tex == 0) return;
+        if (_textures.Get(c.Texture).Id == 0) return;
         if (OutsideUnit(c.Uv0) || OutsideUnit(c.Uv2) || OutsideUnit(c.Uv1) || OutsideUnit(c.Uv3)) _textures.UseRepeat(c.Texture);
-        _batch.SetTexture(tex, c.Texture, null);
+        ref readonly var slot = ref _textures.Get(c.Texture);
+        _batch.SetTexture(in slot, c.Texture, null);
         uint rgba = Pack(c.Color);
         // Counter-clockwise on screen like raylib's own quads: top-left, bottom-left, bottom-right, top-right.
         var v = _batch.AddQuad(glyph: false, x0, y0, x1, y1);
-        Vertex(ref v[0], c.Uv0, c.P0, o, rgba);
-        Vertex(ref v[1], c.Uv3, c.P3, o, rgba);
-        Vertex(ref v[2], c.Uv2, c.P2, o, rgba);
-        Vertex(ref v[3], c.Uv1, c.P1, o, rgba);
+        Vertex(ref v[0], c.Uv0, c.P0, o, rgba, in slot);
+        Vertex(ref v[1], c.Uv3, c.P3, o, rgba, in slot);
+        Vertex(ref v[2], c.Uv2, c.P2, o, rgba, in slot);
+        Vertex(ref v[3], c.Uv1, c.P1, o, rgba, in slot);
     }
 
     private static bool OutsideUnit(Vector2 uv) => uv.X < -0.001f || uv.X > 1.001f || uv.Y < -0.001f || uv.Y > 1.001f;
 
-    private static void Vertex(ref QuadVertex v, Vector2 uv, Vector2 p, Vector2 o, uint rgba)
+    private static void Vertex(ref QuadVertex v, Vector2 uv, Vector2 p, Vector2 o, uint rgba, in TextureSlot slot)
     {
         v.X = p.X + o.X; v.Y = p.Y + o.Y;
-        v.U = uv.X; v.V = uv.Y;
+        v.U = slot.U0 + uv.X * slot.USize; v.V = slot.V0 + uv.Y * slot.VSize;
         v.Rgba = rgba;
     }
 
@@ -90,7 +91,7 @@ internal sealed class DrawListRenderer : IDisposable
         if (c.Text is not { Length: > 0 } text || c.Color.A <= 0f || c.FontSize <= 0f) return;
         var metrics = Fonts.Get(c.Font);
         var atlas = _fonts.Get(metrics);
-        _batch.SetTexture(atlas.Texture, -1, atlas.FontFile);
+        _batch.SetTexture(TextureSlot.Whole(atlas.Texture), -1, atlas.FontFile);
         uint rgba = Pack(c.Color);
         float size = c.FontSize, scale = size / atlas.PixelsPerEm;
         float x0 = c.P0.X + o.X, x = x0, y = c.P0.Y + o.Y;

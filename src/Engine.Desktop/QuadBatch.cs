@@ -53,11 +53,13 @@ public sealed class QuadBatch
     private QuadVertex[] _drawn = new QuadVertex[4 * 4096];
     private QuadVertex[] _vertices = GC.AllocateUninitializedArray<QuadVertex>(4 * 4096, pinned: true);
     private int[] _runOf = new int[4096];
+    private (int Handle, TextureSlot Slot)[] _sourceOf = new (int, TextureSlot)[4096];
     private Run[] _runs = new Run[256];
     private QuadRun[] _result = new QuadRun[256];
     private int _quads, _runCount, _glyphs, _switches, _scissors;
     private uint _texture;
     private int _handle, _lastRun;
+    private TextureSlot _slot;
     private string? _fontFile;
     private PixelRect _scissor;
 
@@ -70,6 +72,8 @@ public sealed class QuadBatch
 
     /// <summary>The run a quad (in drawing order) went to; its texture and scissor.</summary>
     public QuadRun RunOfDrawn(int quad) => _result[_runOf[quad]];
+    /// <summary>The engine texture a quad (in drawing order) drew (-1 for a glyph) and where its pixels were.</summary>
+    public (int Handle, TextureSlot Slot) SourceOfDrawn(int quad) => _sourceOf[quad];
 
     public void Clear(PixelRect scissor)
     {
@@ -84,10 +88,11 @@ public sealed class QuadBatch
     /// <summary>Later quads are cut to this rectangle.</summary>
     public void SetScissor(PixelRect scissor) => _scissor = scissor;
 
-    /// <summary>Later quads sample this texture.</summary>
-    public void SetTexture(uint texture, int handle, string? fontFile)
+    /// <summary>Later quads sample this texture: an engine texture (<paramref name="handle"/>, perhaps on an atlas page) or a font's atlas (-1).</summary>
+    public void SetTexture(in TextureSlot slot, int handle, string? fontFile)
     {
-        _texture = texture;
+        _slot = slot;
+        _texture = slot.Id;
         _handle = handle;
         _fontFile = fontFile;
     }
@@ -112,6 +117,7 @@ public sealed class QuadBatch
         r.Quads++;
         _lastRun = run;
         _runOf[_quads] = run;
+        _sourceOf[_quads] = (_handle, _slot);
         if (glyph) _glyphs++;
         return _drawn.AsSpan(4 * _quads++, 4);
     }
@@ -164,6 +170,7 @@ public sealed class QuadBatch
     private void GrowQuads()
     {
         Array.Resize(ref _runOf, _runOf.Length * 2);
+        Array.Resize(ref _sourceOf, _runOf.Length);
         Array.Resize(ref _drawn, _runOf.Length * 4);
     }
 

@@ -16,7 +16,7 @@ public class QuadBatchTests
         for (int i = 0; i < quads.Count; i++)
         {
             var q = quads[i];
-            batch.SetTexture(q.Texture, (int)q.Texture, null);
+            batch.SetTexture(TextureSlot.Whole(q.Texture), (int)q.Texture, null);
             batch.SetScissor(q.Scissor);
             foreach (ref var v in batch.AddQuad(glyph: i % 2 == 1, q.X0, q.Y0, q.X1, q.Y1)) v = new QuadVertex { X = q.X0, Y = q.Y0, U = i };
         }

@@ -1,0 +1,114 @@
+using Grabbleton.Engine.Core;
+using Raylib_cs;
+
+namespace Grabbleton.Engine.Desktop;
+
+/// <summary>Where a texture's pixels are on the GPU: a texture id and the part of it that holds them (0..1).</summary>
+public readonly record struct TextureSlot(uint Id, float U0, float V0, float USize, float VSize)
+{
+    public static TextureSlot Whole(uint id) => new(id, 0, 0, 1, 1);
+}
+
+/// <summary>
+/// Pages that hold many small textures, so quads of different sprites share one draw call. Each
+/// texture is ringed by copies of its edge pixels, so filtering at its border samples what a
+/// clamped texture of its own would. Mipmapped pages place textures at multiples of
+/// <see cref="MipPadding"/> with that much ring, so the levels a sprite is drawn at stay its own.
+/// </summary>
+internal sealed unsafe class TextureAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    public const int MipPadding = 16;
+    private readonly bool _mipmapped;
+    private readonly int _padding;
+    private readonly List<(Texture2D Texture, ShelfPacker Packer)> _pages = new();
+    private bool _mipmapsStale;
+
+    public TextureAtlas(bool mipmapped)
+    {
+        _mipmapped = mipmapped;
+        _padding = mipmapped ? MipPadding : 1;
+    }
+
+    /// <summary>Copies straight RGBA8 pixels onto a page; false when they do not fit on an empty one.</summary>
+    public bool TryAdd(ReadOnlySpan<byte> rgba, int width, int height, out TextureSlot slot)
+    {
+        slot = default;
+        int pw = width + 2 * _padding, ph = height + 2 * _padding;
+        if (pw > PageSize || ph > PageSize || rgba.Length < width * height * 4) return false;
+        int x = 0, y = 0, page = _pages.Count - 1;
+        if (page < 0 || !_pages[page].Packer.TryPlace(pw, ph, out x, out y))
+        {
+            var texture = NewPage();
+            if (texture.Id == 0) return false;
+            _pages.Add((texture, new ShelfPacker(PageSize, _mipmapped ? MipPadding : 1)));
+            page++;
+            if (!_pages[page].Packer.TryPlace(pw, ph, out x, out y)) return false;
+        }
+        var ringed = Ring(rgba, width, height, _padding);
+        var tex = _pages[page].Texture;
+        fixed (byte* p = ringed) Rlgl.UpdateTexture(tex.Id, x, y, pw, ph, PixelFormat.UncompressedR8G8B8A8, p);
+        _mipmapsStale |= _mipmapped;
+        const float inv = 1f / PageSize;
+        slot = new TextureSlot(tex.Id, (x + _padding) * inv, (y + _padding) * inv, width * inv, height * inv);
+        return true;
+    }
+
+    /// <summary>Remakes the mipmaps of pages that took textures since the last draw.</summary>
+    public void Settle()
+    {
+        if (!_mipmapsStale) return;
+        _mipmapsStale = false;
+        for (int i = 0; i < _pages.Count; i++)
+        {
+            var tex = _pages[i].Texture;
+            Raylib.GenTextureMipmaps(&tex);
+            _pages[i] = (tex, _pages[i].Packer);
+        }
+    }
+
+    private Texture2D NewPage()
+    {
+        var blank = Raylib.GenImageColor(PageSize, PageSize, new Color(0, 0, 0, 0));
+        var tex = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        if (tex.Id == 0)
+        {
+            Log.Warning("Window: a texture atlas page could not be made; textures are drawn one by one.");
+            return tex;
+        }
+        if (_mipmapped)
+        {
+            Raylib.GenTextureMipmaps(&tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>The pixels with a ring of <paramref name="pad"/> copies of their nearest edge pixel around them.</summary>
+    internal static byte[] Ring(ReadOnlySpan<byte> rgba, int width, int height, int pad)
+    {
+        int pw = width + 2 * pad, ph = height + 2 * pad;
+        var result = new byte[pw * ph * 4];
+        var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba[..(width * height * 4)]);
+        var dst = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(result.AsSpan());
+        for (int y = 0; y < ph; y++)
+        {
+            int sy = Math.Clamp(y - pad, 0, height - 1);
+            var row = src.Slice(sy * width, width);
+            var to = dst.Slice(y * pw, pw);
+            to[..pad].Fill(row[0]);
+            row.CopyTo(to.Slice(pad, width));
+            to[(pad + width)..].Fill(row[width - 1]);
+        }
+        return result;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (tex, _) in _pages) Raylib.UnloadTexture(tex);
+        _pages.Clear();
+    }
+}
