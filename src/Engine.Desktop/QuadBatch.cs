@@ -20,8 +20,9 @@ public struct QuadVertex
 public readonly record struct QuadRun(uint Texture, int Handle, string? FontFile, PixelRect Scissor, int FirstQuad, int Quads);
 
 /// <summary>
-/// What one frame drew: its quads and glyphs, how often the texture and the scissor changed
-/// between one quad and the next in drawing order, and the draw calls that were sent.
+/// What one frame drew: its quads and glyphs, how often the source texture (an engine texture or
+/// a font) and the scissor changed between one quad and the next in drawing order, and the draw
+/// calls that were sent.
 /// </summary>
 public readonly record struct FrameLoad(int Quads, int Glyphs, int TextureSwitches, int ScissorChanges, int DrawCalls)
 {
@@ -58,7 +59,7 @@ public sealed class QuadBatch
     private QuadRun[] _result = new QuadRun[256];
     private int _quads, _runCount, _glyphs, _switches, _scissors;
     private uint _texture;
-    private int _handle, _lastRun;
+    private int _handle;
     private TextureSlot _slot;
     private string? _fontFile;
     private PixelRect _scissor;
@@ -82,7 +83,6 @@ public sealed class QuadBatch
         _texture = 0;
         _handle = -1;
         _fontFile = null;
-        _lastRun = -1;
     }
 
     /// <summary>Later quads are cut to this rectangle.</summary>
@@ -104,18 +104,18 @@ public sealed class QuadBatch
     public Span<QuadVertex> AddQuad(bool glyph, float x0, float y0, float x1, float y1)
     {
         if (_quads == _runOf.Length) GrowQuads();
-        if (_lastRun >= 0)
+        if (_quads > 0)
         {
-            ref var last = ref _runs[_lastRun];
-            if (last.Texture != _texture) _switches++;
-            if (last.Scissor != _scissor) _scissors++;
+            // counted by source texture, as a program drawing each texture on its own would switch
+            ref readonly var last = ref _sourceOf[_quads - 1];
+            if (last.Handle != _handle || (_handle < 0 && _texture != _runs[_runOf[_quads - 1]].Texture)) _switches++;
+            if (_runs[_runOf[_quads - 1]].Scissor != _scissor) _scissors++;
         }
         int run = RunFor(x0, y0, x1, y1);
         ref var r = ref _runs[run];
         r.X0 = Math.Min(r.X0, x0); r.Y0 = Math.Min(r.Y0, y0);
         r.X1 = Math.Max(r.X1, x1); r.Y1 = Math.Max(r.Y1, y1);
         r.Quads++;
-        _lastRun = run;
         _runOf[_quads] = run;
         _sourceOf[_quads] = (_handle, _slot);
         if (glyph) _glyphs++;

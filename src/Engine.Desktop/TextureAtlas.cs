@@ -23,6 +23,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     private readonly int _padding;
     private readonly List<(Texture2D Texture, ShelfPacker Packer)> _pages = new();
     private bool _mipmapsStale;
+    private byte[] _ringed = [];
 
     public TextureAtlas(bool mipmapped)
     {
@@ -45,9 +46,10 @@ internal sealed unsafe class TextureAtlas : IDisposable
             page++;
             if (!_pages[page].Packer.TryPlace(pw, ph, out x, out y)) return false;
         }
-        var ringed = Ring(rgba, width, height, _padding);
+        if (_ringed.Length < pw * ph * 4) _ringed = new byte[Math.Max(pw * ph * 4, 2 * _ringed.Length)];
+        Ring(rgba, width, height, _padding, _ringed);
         var tex = _pages[page].Texture;
-        fixed (byte* p = ringed) Rlgl.UpdateTexture(tex.Id, x, y, pw, ph, PixelFormat.UncompressedR8G8B8A8, p);
+        fixed (byte* p = _ringed) Rlgl.UpdateTexture(tex.Id, x, y, pw, ph, PixelFormat.UncompressedR8G8B8A8, p);
         _mipmapsStale |= _mipmapped;
         const float inv = 1f / PageSize;
         slot = new TextureSlot(tex.Id, (x + _padding) * inv, (y + _padding) * inv, width * inv, height * inv);
@@ -87,13 +89,12 @@ internal sealed unsafe class TextureAtlas : IDisposable
         return tex;
     }
 
-    /// <summary>The pixels with a ring of <paramref name="pad"/> copies of their nearest edge pixel around them.</summary>
-    internal static byte[] Ring(ReadOnlySpan<byte> rgba, int width, int height, int pad)
+    /// <summary>Writes the pixels with a ring of <paramref name="pad"/> copies of their nearest edge pixel around them, rows of width + 2 × pad.</summary>
+    internal static void Ring(ReadOnlySpan<byte> rgba, int width, int height, int pad, Span<byte> result)
     {
         int pw = width + 2 * pad, ph = height + 2 * pad;
-        var result = new byte[pw * ph * 4];
         var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba[..(width * height * 4)]);
-        var dst = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(result.AsSpan());
+        var dst = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(result[..(pw * ph * 4)]);
         for (int y = 0; y < ph; y++)
         {
             int sy = Math.Clamp(y - pad, 0, height - 1);
@@ -103,7 +104,6 @@ internal sealed unsafe class TextureAtlas : IDisposable
             row.CopyTo(to.Slice(pad, width));
             to[(pad + width)..].Fill(row[width - 1]);
         }
-        return result;
     }
 
     public void Dispose()
