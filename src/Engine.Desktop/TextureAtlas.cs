@@ -21,7 +21,14 @@ internal sealed unsafe class TextureAtlas : IDisposable
     public const int MipPadding = 16;
     private readonly bool _mipmapped;
     private readonly int _padding;
-    private readonly List<(Texture2D Texture, ShelfPacker Packer)> _pages = new();
+    private sealed class Page(Texture2D texture, ShelfPacker packer)
+    {
+        public Texture2D Texture = texture;
+        public readonly ShelfPacker Packer = packer;
+        public bool MipmapsStale;
+    }
+
+    private readonly List<Page> _pages = new();
     private bool _mipmapsStale;
     private byte[] _ringed = [];
 
@@ -42,7 +49,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         {
             var texture = NewPage();
             if (texture.Id == 0) return false;
-            _pages.Add((texture, new ShelfPacker(PageSize, _mipmapped ? MipPadding : 1)));
+            _pages.Add(new Page(texture, new ShelfPacker(PageSize, _mipmapped ? MipPadding : 1)));
             page++;
             if (!_pages[page].Packer.TryPlace(pw, ph, out x, out y)) return false;
         }
@@ -50,7 +57,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         Ring(rgba, width, height, _padding, _ringed);
         var tex = _pages[page].Texture;
         fixed (byte* p = _ringed) Rlgl.UpdateTexture(tex.Id, x, y, pw, ph, PixelFormat.UncompressedR8G8B8A8, p);
-        _mipmapsStale |= _mipmapped;
+        _pages[page].MipmapsStale = _mipmapsStale = _mipmapped;
         const float inv = 1f / PageSize;
         slot = new TextureSlot(tex.Id, (x + _padding) * inv, (y + _padding) * inv, width * inv, height * inv);
         return true;
@@ -61,11 +68,12 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         if (!_mipmapsStale) return;
         _mipmapsStale = false;
-        for (int i = 0; i < _pages.Count; i++)
+        foreach (var page in _pages)
         {
-            var tex = _pages[i].Texture;
-            Raylib.GenTextureMipmaps(&tex);
-            _pages[i] = (tex, _pages[i].Packer);
+            if (!page.MipmapsStale) continue;
+            page.MipmapsStale = false;
+            fixed (Texture2D* tex = &page.Texture) Raylib.GenTextureMipmaps(tex);
+            Raylib.SetTextureFilter(page.Texture, TextureFilter.Trilinear); // raylib picks the mipmapped filter only once there are levels
         }
     }
 
@@ -79,12 +87,8 @@ internal sealed unsafe class TextureAtlas : IDisposable
             Log.Warning("Window: a texture atlas page could not be made; textures are drawn one by one.");
             return tex;
         }
-        if (_mipmapped)
-        {
-            Raylib.GenTextureMipmaps(&tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        // a new page is made for a texture; its mipmaps and their filter come once that is on it (Settle)
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
@@ -108,7 +112,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     public void Dispose()
     {
-        foreach (var (tex, _) in _pages) Raylib.UnloadTexture(tex);
+        foreach (var page in _pages) Raylib.UnloadTexture(page.Texture);
         _pages.Clear();
     }
 }
