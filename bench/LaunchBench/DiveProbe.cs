@@ -1,30 +1,57 @@
 using System.Diagnostics;
-using System.Numerics;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Hosting;
 using Grabbleton.Engine.UI;
+using Grabbleton.Game.Autoplay;
 using Klabo;
 
 namespace Grabbleton.LaunchBench;
 
 /// <summary>
 /// Engine frames of whole dives in the real main scene, in this process: a player with the given
-/// depth level, past the first-dive pop-up, presses the play field once (no steering) and the
-/// frames from that touch until the finish screen is up are timed one by one; then the claim
-/// is tapped and the next dive starts from the main screen. Only the engine frame is timed.
+/// depth level, past the first-dive pop-up, dives as the built-in player does (a tap on the play
+/// field, then the finger steering the rising claw towards good toys and away from bad ones, and
+/// its answer to a revive offer), and the frames from its first decision until the finish screen
+/// is up are timed and weighed one by one; then the claim is tapped and the next dive starts from
+/// the main screen. Only the engine frame is timed and weighed.
 /// </summary>
 internal static class DiveProbe
 {
     /// <summary>One scene's dives: every timed frame in order, the frames of each dive, and what the garbage collector did meanwhile.</summary>
     public sealed record Result(int DepthLevel, bool DrawList, List<double> FrameMs, List<ClawState> FrameClaw, List<int> FramesPerDive,
-        List<long> BytesPerDive, double GcPauseMs, int Collections, int Blocks, int BlocksWithToys, bool Capped)
+        List<long> BytesPerDive, List<long> FrameBytes, List<FrameKind> FrameKinds, double GcPauseMs, int Collections, int Blocks, int BlocksWithToys, bool Capped)
     {
         /// <summary>Frames of dive <paramref name="index"/> (0-based).</summary>
         public IEnumerable<double> Dive(int index) => FrameMs.Skip(FramesPerDive.Take(index).Sum()).Take(FramesPerDive[index]);
+
+        /// <summary>Bytes allocated by the frames of every dive after the first, and how many frames that was: the scene as it runs once every path has run once.</summary>
+        public (long Bytes, int Frames) LaterDives()
+        {
+            int first = FramesPerDive.Count > 0 ? FramesPerDive[0] : 0;
+            long bytes = 0;
+            for (int i = first; i < FrameBytes.Count; i++) bytes += FrameBytes[i];
+            return (bytes, FrameBytes.Count - first);
+        }
+
+        /// <summary>Bytes and frames of the dives after the first, by what happened in the frame.</summary>
+        public (long Bytes, int Frames) LaterDives(FrameKind kind)
+        {
+            long bytes = 0;
+            int frames = 0;
+            for (int i = FramesPerDive.Count > 0 ? FramesPerDive[0] : 0; i < FrameBytes.Count; i++)
+            {
+                if (FrameKinds[i] != kind) continue;
+                bytes += FrameBytes[i];
+                frames++;
+            }
+            return (bytes, frames);
+        }
     }
 
+    /// <summary>What a frame did besides steering and moving the claw, the first that applies.</summary>
+    public enum FrameKind { BlockSwitch, Catch, Collecting, Screens, Steady }
+
     private const int MaxDiveFrames = 60 * 60 * 10;
-    private static readonly Vector2 PlayField = new(540f, 860f);
 
     /// <param name="blocksBelow">Blocks added below the stack once the scene is up, never reached by these dives: what a deep machine costs a shallow dive.</param>
     public static Result Run(int depthLevel, int dives, bool drawList, int seed, int blocksBelow = 0)
@@ -43,6 +70,9 @@ internal static class DiveProbe
         var claw = new List<ClawState>(8192);
         var perDive = new List<int>(dives);
         var bytes = new List<long>(dives);
+        var frameBytes = new List<long>(8192);
+        var kinds = new List<FrameKind>(8192);
+        var enabled = Core.Blocks?.EnabledBlocks;
         bool capped = false;
         var pause = TimeSpan.Zero;
         int collections = 0;
@@ -50,30 +80,54 @@ internal static class DiveProbe
         for (int d = 0; d < dives && !capped; d++)
         {
             Settle(runner);
-            runner.Touch(PlayField, holdFrames: 3);
+            // a fresh player for each dive: one that saw the claim would go shopping next
+            var player = new HeadlessAutoplay(runner, new AutoPlayer(1, seed + d));
             int count = 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool collecting = false;
             var pauseBefore = GC.GetTotalPauseDuration();
             int collectionsBefore = GC.CollectionCount(0);
             while (Core.UI?.CurrentGroup is not FinishUI)
             {
                 if (++count > MaxDiveFrames) { capped = true; break; }
                 claw.Add(Core.Calw?.State ?? ClawState.idle);
+                player.ScriptFinger();
+                int enabledBefore = enabled?.Count ?? 0;
+                var lowestBefore = enabledBefore > 0 ? enabled![enabledBefore - 1] : null;
+                int caughtBefore = Core.Toys?.CaughtToys.Count ?? 0;
+                var screenBefore = Core.UI?.CurrentGroup;
+                long frameBefore = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
                 runner.Step(1, drawList);
                 frames.Add(clock.Elapsed.TotalMilliseconds);
+                frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - frameBefore);
+                // from the first frame of the collecting stage to the finish screen, the dive is being paid out
+                collecting |= Core.UI?.ScoreScreen?.TapToSpeedUp is { ActiveInHierarchy: true };
+                kinds.Add(Kind(enabled, enabledBefore, lowestBefore, caughtBefore, screenBefore, collecting));
             }
-            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            long diveBytes = 0;
+            for (int i = frameBytes.Count - Math.Min(count, MaxDiveFrames); i < frameBytes.Count; i++) diveBytes += frameBytes[i];
+            bytes.Add(diveBytes);
             pause += GC.GetTotalPauseDuration() - pauseBefore;
             collections += GC.CollectionCount(0) - collectionsBefore;
             perDive.Add(Math.Min(count, MaxDiveFrames));
         }
 
-        var blocks = Core.Blocks?.Blocks ?? new List<BackgroundBlock>();
-        int withToys = 0;
-        for (int i = 0; i < blocks.Count; i++)
-            if (blocks[i] && !blocks[i].ToysDeferred) withToys++;
-        return new Result(depthLevel, drawList, frames, claw, perDive, bytes, pause.TotalMilliseconds, collections, blocks.Count, withToys, capped);
+        var blocks = Core.Blocks?.Blocks;
+        int withToys = 0, blockCount = blocks?.Count ?? 0;
+        for (int i = 0; i < blockCount; i++)
+            if (blocks!.Peek(i) is { } block && block && !block.ToysDeferred) withToys++; // waiting blocks hold no toys
+        return new Result(depthLevel, drawList, frames, claw, perDive, bytes, frameBytes, kinds, pause.TotalMilliseconds, collections, blockCount, withToys, capped);
+    }
+
+    private static FrameKind Kind(IReadOnlyList<BackgroundBlock>? enabled, int enabledBefore, BackgroundBlock? lowestBefore, int caughtBefore, UIGoup? screenBefore, bool collecting)
+    {
+        int count = enabled?.Count ?? 0;
+        if (count != enabledBefore || (count > 0 && !ReferenceEquals(enabled![count - 1], lowestBefore))) return FrameKind.BlockSwitch;
+        if ((Core.Toys?.CaughtToys.Count ?? 0) != caughtBefore) return FrameKind.Catch;
+        var ui = Core.UI;
+        if (collecting || Core.Calw?.State is not (ClawState.rolling or ClawState.catching or ClawState.rollingUpFast)) return FrameKind.Collecting;
+        if (!ReferenceEquals(ui?.CurrentGroup, screenBefore) || ui?.MainScreen is { } main && main.GameObject.ActiveSelf) return FrameKind.Screens;
+        return FrameKind.Steady;
     }
 
     /// <summary>Taps through whatever stands between now and an idle main screen: the finish screen's claim, the daily bonus, offline earnings.</summary>

@@ -5,8 +5,8 @@ using System.Text.Json;
 namespace Grabbleton.LaunchBench;
 
 /// <summary>
-/// One launch of the real executable (<c>dotnet Grabbleton.dll --headless --until-main-screen</c>)
-/// into a fresh data folder: wall time from the spawn to the game's "main screen up" line and to
+/// One launch of the real executable (<c>dotnet Grabbleton.dll --headless --until-main-screen</c>,
+/// or the native build's executable) into a fresh data folder: wall time from the spawn to the game's "main screen up" line and to
 /// the process's exit, and the peak resident memory (VmHWM of /proc/&lt;pid&gt;/status, sampled
 /// every 2 ms until the exit; the high-water mark only grows, so the last sample is the peak
 /// short of the final milliseconds of the quit path).
@@ -18,23 +18,41 @@ internal static class LaunchProbe
 
     public const string MainScreenLine = "Grabbleton: main screen up after ";
 
-    public static Result Run(int depthLevel, long money, int seed)
+    /// <summary>How the game is started: the file run and the arguments before the game's own.</summary>
+    public readonly record struct GameCommand(string File, string[] Leading)
     {
-        string dll = BenchPaths.GameDll();
-        if (!File.Exists(dll)) throw new FileNotFoundException($"no game at {dll}: build src/Grabbleton in the bench's configuration", dll);
-        string dir = BenchPaths.FreshDataDirectory("launch" + depthLevel);
-        try
+        /// <summary>The game's dll of the bench's configuration under the dotnet host.</summary>
+        public static GameCommand Jit()
         {
-            BenchPaths.WritePrefs(dir, depthLevel, money);
-            var psi = new ProcessStartInfo(BenchPaths.DotnetHost())
+            string dll = BenchPaths.GameDll();
+            if (!System.IO.File.Exists(dll)) throw new FileNotFoundException($"no game at {dll}: build src/Grabbleton in the bench's configuration", dll);
+            return new GameCommand(BenchPaths.DotnetHost(), [dll]);
+        }
+
+        public ProcessStartInfo StartInfo(params string[] args)
+        {
+            var psi = new ProcessStartInfo(File)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { dll, "--headless", "--until-main-screen", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dir })
-                psi.ArgumentList.Add(a);
+            foreach (var a in Leading) psi.ArgumentList.Add(a);
+            foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment["NO_COLOR"] = "1";
+            return psi;
+        }
+    }
+
+    public static Result Run(int depthLevel, long money, int seed) => Run(GameCommand.Jit(), depthLevel, money, seed);
+
+    public static Result Run(GameCommand game, int depthLevel, long money, int seed)
+    {
+        string dir = BenchPaths.FreshDataDirectory("launch" + depthLevel);
+        try
+        {
+            BenchPaths.WritePrefs(dir, depthLevel, money);
+            var psi = game.StartInfo("--headless", "--until-main-screen", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dir);
 
             double toMain = -1, inProcess = -1;
             var clock = Stopwatch.StartNew();

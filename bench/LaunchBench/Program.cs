@@ -47,16 +47,26 @@ bool allMet = true;
 
 if (only is null or "launch")
 {
+    if (runs < 5)
+    {
+        Console.Error.WriteLine("--runs: the launch ratios are of medians of 5 runs or more per level");
+        return 2;
+    }
     Console.WriteLine($"Launch to the main screen: dotnet {Path.GetFileName(BenchPaths.GameDll())} --headless --until-main-screen, fresh data folder, \"Money\" {Money}, {runs} runs per level");
     Console.WriteLine("  times from the spawn of the process (ms): to the \"main screen up\" line / to the exit; in-process = the game's own clock from its launcher's start");
     LaunchProbe.Run(1, Money, seed); // the first start warms the disk cache
+    // levels alternate, so both see the same load on a shared machine
+    var byLevel = levels.ToDictionary(l => l, _ => new List<LaunchProbe.Result>());
+    for (int r = 0; r < runs; r++)
+        foreach (int level in levels) byLevel[level].Add(LaunchProbe.Run(level, Money, seed));
+    var medians = new Dictionary<int, (double ToMain, double PeakMb)>();
     foreach (int level in levels)
     {
-        var results = new List<LaunchProbe.Result>();
-        for (int r = 0; r < runs; r++) results.Add(LaunchProbe.Run(level, Money, seed));
-        if (results.Exists(r => r.ExitCode != 0 || r.ToMainScreenMs < 0 || r.DepthLevel != level))
+        var results = byLevel[level];
+        int failed = results.FindIndex(r => r.ExitCode != 0 || r.ToMainScreenMs < 0 || r.DepthLevel != level);
+        if (failed >= 0)
         {
-            var bad = results.Find(r => r.ExitCode != 0 || r.ToMainScreenMs < 0 || r.DepthLevel != level);
+            var bad = results[failed];
             Console.WriteLine($"  depth level {level}: the launch failed (exit {bad.ExitCode}, depth level in the summary {bad.DepthLevel}, main screen line {(bad.ToMainScreenMs >= 0 ? "seen" : "missing")})");
             allMet = false;
             continue;
@@ -64,20 +74,24 @@ if (only is null or "launch")
         var toMain = FrameStats.Of(results.ConvertAll(r => r.ToMainScreenMs));
         var toExit = FrameStats.Of(results.ConvertAll(r => r.ToExitMs));
         var inProcess = FrameStats.Of(results.ConvertAll(r => r.InProcessMs));
-        double peakMb = results.Max(r => r.PeakKb) / 1024.0;
-        Console.WriteLine($"  depth level {level,3}: to main screen median {toMain.Median:F0}, worst {toMain.Max:F0}; to exit median {toExit.Median:F0}; in-process median {inProcess.Median:F0}; peak memory (VmHWM) {peakMb:F1} MB");
-        if (level == 999)
-        {
-            bool met = toMain.Max < 2000 && peakMb < 400;
-            allMet &= met;
-            Console.WriteLine($"    targets at 999: launch under 2 s, peak under 400 MB: {(met ? "met" : "MISSED")}");
-        }
+        var peakMb = FrameStats.Of(results.ConvertAll(r => r.PeakKb / 1024.0));
+        medians[level] = (toMain.Median, peakMb.Median);
+        Console.WriteLine($"  depth level {level,3}: to main screen median {toMain.Median:F0}, worst {toMain.Max:F0}; to exit median {toExit.Median:F0}; in-process median {inProcess.Median:F0}; peak memory (VmHWM) median {peakMb.Median:F1} MB, worst {peakMb.Max:F1} MB");
+    }
+    if (medians.Count == levels.Length)
+    {
+        const double LaunchTarget = 1.2, MemoryTarget = 1.5;
+        double launch = medians[999].ToMain / medians[1].ToMain;
+        double memory = medians[999].PeakMb / medians[1].PeakMb;
+        bool met = launch <= LaunchTarget && memory <= MemoryTarget;
+        allMet &= met;
+        Console.WriteLine($"    level 999 / level 1, medians of this run: launch {launch:F2} (target <= {LaunchTarget:F1}), peak memory {memory:F2} (target <= {MemoryTarget:F1}): {(met ? "met" : "MISSED")}");
     }
 }
 
 if (only is null or "dive")
 {
-    Console.WriteLine($"Dive frames in process: the real main scene, one touch on the play field (no steering), timed from the touch to the finish screen;");
+    Console.WriteLine($"Dive frames in process: the real main scene, dived and steered by the built-in player, timed from its first touch to the finish screen;");
     Console.WriteLine($"  {rounds} rounds of a fresh scene per level, levels interleaved, {dives} dives per scene; ms per engine frame");
     // The runtime compiles a method quickly first and again, optimised, once it has run a while
     // and compiling has calmed down; a dive at 999 runs code a level-1 dive hardly does. Scenes
@@ -126,6 +140,22 @@ if (only is null or "dive")
                 if (ofState.Count > 0) states.Add($"{state} {ofState.Average():F3} ({ofState.Count})");
             }
             Console.WriteLine($"      mean by claw state: {string.Join(", ", states)}");
+            // the first dive of a scene runs every path for the first time; the steady frame is of the dives after it
+            long laterBytes = runsOf.Sum(r => r.LaterDives().Bytes);
+            int laterFrames = runsOf.Sum(r => r.LaterDives().Frames);
+            int allocating = runsOf.Sum(r => r.FrameBytes.Skip(r.FramesPerDive[0]).Count(b => b > 0));
+            bool quiet = laterFrames >= 600 && laterBytes == 0;
+            allMet &= quiet;
+            Console.WriteLine($"      steady dives (all but each scene's first, {laterFrames} frames): {(laterFrames > 0 ? (double)laterBytes / laterFrames : double.NaN):F1} B allocated per frame, {allocating} frames allocated" +
+                $" (target 0 B per frame over at least 600 frames: {(quiet ? "met" : "MISSED")})");
+            var shares = new List<string>();
+            foreach (var kind in Enum.GetValues<DiveProbe.FrameKind>())
+            {
+                long kindBytes = runsOf.Sum(r => r.LaterDives(kind).Bytes);
+                int kindFrames = runsOf.Sum(r => r.LaterDives(kind).Frames);
+                shares.Add($"{kind} {(laterFrames > 0 ? (double)kindBytes / laterFrames : double.NaN):F1} ({kindFrames} frames)");
+            }
+            Console.WriteLine($"        of which, per frame of the steady dives, by what the frame did: {string.Join(", ", shares)}");
         }
         double ratio = mean[999].All / mean[1].All;
         bool met = ratio <= 1.5;
@@ -146,8 +176,12 @@ if (only is null or "dive")
 if (only is "pass")
 {
     var r = PassProbe.Run(Math.Max(60, rounds * 4), seed);
-    Console.WriteLine($"Block passes at depth level 999 ({r.Passes}, blocks 100..899), median µs per pass over the later sweeps: {r.PassMicroseconds:F2} in all;" +
-        $" switch-on {r.OnMicroseconds:F2}, physics step {r.StepMicroseconds:F2} (bare {r.BareStepMicroseconds:F2}), switch-off {r.OffMicroseconds:F2}; {r.BytesPerPass} B per pass after the first sweep; toys made {r.ToysMade}");
+    Console.WriteLine($"Block passes at depth level 999 (blocks 100..899, {r.InDive.Passes} per phase), median µs per pass over the later sweeps:");
+    foreach (var (name, f) in new[] { ("on the main screen (the block alone)", r.Idle), ("in a dive (placing and handing back toys)", r.InDive) })
+        Console.WriteLine($"  {name}: {f.PassMicroseconds:F2} in all; switch-on {f.OnMicroseconds:F2}, physics step {f.StepMicroseconds:F2} (bare {f.BareStepMicroseconds:F2}), switch-off {f.OffMicroseconds:F2}; {f.BytesPerPass} B per pass after the first sweep");
+    bool met = r.Idle.BytesPerPass == 0 && r.InDive.BytesPerPass == 0;
+    allMet &= met;
+    Console.WriteLine($"  toys made {r.ToysMade}; bytes per pass (target 0): {(met ? "met" : "MISSED")}");
 }
 
 if (only is null or "writes")

@@ -1,9 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Grabbleton.Engine.Core;
 
 /// <summary>
 /// A component the engine calls at fixed moments. Override only what you need: the engine
 /// looks once per class at which every-frame steps are overridden and calls nothing else.
+/// Every subclass keeps its methods' metadata in a trimmed build, so that look works there too.
 /// </summary>
+[DynamicallyAccessedMembers(BehaviourCallbacks.Inspected)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

@@ -88,9 +88,6 @@ public sealed class GameObject : EngineObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    public Component AddComponent(Type type) => AddComponent((Component)(Activator.CreateInstance(type)
-        ?? throw new ArgumentException($"Cannot create {type}.")));
-
     /// <summary>Attaches a component made by the caller (lets a subclass take constructor arguments).</summary>
     public Component AddComponent(Component component)
     {

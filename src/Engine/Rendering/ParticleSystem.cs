@@ -25,6 +25,14 @@ public sealed class ParticleSystem : Renderer
     private bool _runActive;
     private Action? _stopped;
 
+    // Buffers of systems switched off, for the next one to emit: effects come and go with the
+    // blocks and toys they sit on, and each would otherwise grow a buffer of its own at its first
+    // particle. Per thread, as an engine runs on one.
+    [ThreadStatic] private static List<Particle[]>? _spareBuffers;
+    private const int MaxSpareBuffers = 1024;
+    /// <summary>Systems capped at this many particles or fewer take their buffer when switched on.</summary>
+    public const int PreparedBufferLimit = 64;
+
     // run
     public float Duration { get; set; } = 5f;
     public bool Loop { get; set; } = true;
@@ -144,6 +152,8 @@ public sealed class ParticleSystem : Renderer
 
     private protected override void OnRendererEnabled()
     {
+        // a small effect takes its buffer as it shows, with its object, rather than in a frame of play
+        if (_particles.Length == 0 && _maxParticles <= PreparedBufferLimit) Grow();
         if (!PlayOnAwake) return;
         _count = 0;
         IsEmitting = false;
@@ -152,10 +162,32 @@ public sealed class ParticleSystem : Renderer
 
     private protected override void OnRendererDisabled()
     {
-        // switched off: nothing is left over for the next time it shows
+        // switched off: nothing is left over for the next time it shows, and its buffer is free
         IsPlaying = IsEmitting = false;
         _runActive = false;
         _count = 0;
+        if (_particles.Length == 0) return;
+        var spares = _spareBuffers ??= new List<Particle[]>(MaxSpareBuffers);
+        if (spares.Count < MaxSpareBuffers) spares.Add(_particles);
+        _particles = [];
+    }
+
+    private void Grow()
+    {
+        int size = Math.Min(_maxParticles, Math.Max(16, _particles.Length * 2));
+        var spares = _spareBuffers;
+        // a spare a little larger than asked for does too: emission stops at the cap anyway
+        for (int i = (spares?.Count ?? 0) - 1; i >= 0; i--)
+        {
+            var spare = spares![i];
+            if (spare.Length < size || spare.Length > 4 * size) continue;
+            spares[i] = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
+            Array.Copy(_particles, spare, _count);
+            _particles = spare;
+            return;
+        }
+        Array.Resize(ref _particles, size);
     }
 
     private void ResetBursts()
@@ -267,7 +299,7 @@ public sealed class ParticleSystem : Renderer
     private void EmitOne(in EmitFrame frame)
     {
         if (_count >= _maxParticles) return;
-        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(_maxParticles, Math.Max(16, _particles.Length * 2)));
+        if (_count == _particles.Length) Grow();
         ShapePoint(out var position, out var direction);
         ref var p = ref _particles[_count++];
         float speed = StartSpeed.Draw();

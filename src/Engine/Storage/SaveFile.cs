@@ -62,7 +62,7 @@ public sealed class SaveFile
         if (entry.Type != asked) throw new SaveFormatException(key, entry.Type, asked);
         try
         {
-            return entry.Value.Deserialize<T>(SaveJson.Values)!;
+            return entry.Value.Deserialize(SaveTypes.Of<T>(SaveJson.Values))!;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or FormatException or InvalidOperationException or OverflowException)
         {
@@ -84,7 +84,7 @@ public sealed class SaveFile
         JsonElement element;
         try
         {
-            element = JsonSerializer.SerializeToElement(value, SaveJson.Values);
+            element = JsonSerializer.SerializeToElement(value, SaveTypes.Of<T>(SaveJson.Values));
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {

@@ -8,13 +8,14 @@ namespace Grabbleton.Engine.Storage;
 /// <summary>JSON settings shared by the save file and the preference store.</summary>
 internal static class SaveJson
 {
-    /// <summary>Public fields count too: plain serialisable records keep their data in fields.</summary>
+    /// <summary>Shapes come from <see cref="SaveTypes"/>, whose contexts count public fields and write enums by name.</summary>
     public static readonly JsonSerializerOptions Values = new()
     {
+        TypeInfoResolver = SaveTypes.Resolver,
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new JsonStringEnumConverter(), new RoundTripDateTimeConverter() },
+        Converters = { new RoundTripDateTimeConverter() },
     };
 
     /// <summary>Hand-edited files may carry comments and trailing commas.</summary>

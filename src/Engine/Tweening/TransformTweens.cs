@@ -7,58 +7,59 @@ namespace Grabbleton.Engine.Tweening;
 /// Tweens of a transform. Each has the transform as its target, so destroying the scene object
 /// stops them and <see cref="Tweens.KillTarget"/> finds them. Rotations take Euler degrees and
 /// reach an absolute target the short way round; punches and shakes work on the local values.
+/// Moves, scales and rotations reach the transform through static accessors: no closure per tween.
 /// </summary>
 public static class TransformTweens
 {
     public static Tweener<Vector3> TweenMove(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.Position, v => t.Position = v, end, duration).On(t);
+        Tweens.To(t, static o => T(o).Position, static (o, v) => T(o).Position = v, end, duration).On(t);
 
     public static Tweener<float> TweenMoveX(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.Position.X, x => { var p = t.Position; p.X = x; t.Position = p; }, end, duration).On(t);
+        Tweens.To(t, static o => T(o).Position.X, static (o, x) => { var p = T(o).Position; p.X = x; T(o).Position = p; }, end, duration).On(t);
 
     public static Tweener<float> TweenMoveY(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.Position.Y, y => { var p = t.Position; p.Y = y; t.Position = p; }, end, duration).On(t);
+        Tweens.To(t, static o => T(o).Position.Y, static (o, y) => { var p = T(o).Position; p.Y = y; T(o).Position = p; }, end, duration).On(t);
 
     public static Tweener<float> TweenMoveZ(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.Position.Z, z => { var p = t.Position; p.Z = z; t.Position = p; }, end, duration).On(t);
+        Tweens.To(t, static o => T(o).Position.Z, static (o, z) => { var p = T(o).Position; p.Z = z; T(o).Position = p; }, end, duration).On(t);
 
     public static Tweener<Vector3> TweenLocalMove(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).On(t);
+        Tweens.To(t, static o => T(o).LocalPosition, static (o, v) => T(o).LocalPosition = v, end, duration).On(t);
 
     public static Tweener<float> TweenLocalMoveX(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.LocalPosition.X, x => { var p = t.LocalPosition; p.X = x; t.LocalPosition = p; }, end, duration).On(t);
+        Tweens.To(t, static o => T(o).LocalPosition.X, static (o, x) => { var p = T(o).LocalPosition; p.X = x; T(o).LocalPosition = p; }, end, duration).On(t);
 
     public static Tweener<float> TweenLocalMoveY(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.LocalPosition.Y, y => { var p = t.LocalPosition; p.Y = y; t.LocalPosition = p; }, end, duration).On(t);
+        Tweens.To(t, static o => T(o).LocalPosition.Y, static (o, y) => { var p = T(o).LocalPosition; p.Y = y; T(o).LocalPosition = p; }, end, duration).On(t);
 
     public static Tweener<float> TweenLocalMoveZ(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.LocalPosition.Z, z => { var p = t.LocalPosition; p.Z = z; t.LocalPosition = p; }, end, duration).On(t);
+        Tweens.To(t, static o => T(o).LocalPosition.Z, static (o, z) => { var p = T(o).LocalPosition; p.Z = z; T(o).LocalPosition = p; }, end, duration).On(t);
 
     /// <summary>Local scale.</summary>
     public static Tweener<Vector3> TweenScale(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.LocalScale, v => t.LocalScale = v, end, duration).On(t);
+        Tweens.To(t, static o => T(o).LocalScale, static (o, v) => T(o).LocalScale = v, end, duration).On(t);
 
     /// <summary>Local scale, the same on every axis.</summary>
     public static Tweener<Vector3> TweenScale(this Transform t, float end, float duration) =>
         t.TweenScale(new Vector3(end), duration);
 
     public static Tweener<float> TweenScaleX(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.LocalScale.X, x => { var s = t.LocalScale; s.X = x; t.LocalScale = s; }, end, duration).On(t);
+        Tweens.To(t, static o => T(o).LocalScale.X, static (o, x) => { var s = T(o).LocalScale; s.X = x; T(o).LocalScale = s; }, end, duration).On(t);
 
     public static Tweener<float> TweenScaleY(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.LocalScale.Y, y => { var s = t.LocalScale; s.Y = y; t.LocalScale = s; }, end, duration).On(t);
+        Tweens.To(t, static o => T(o).LocalScale.Y, static (o, y) => { var s = T(o).LocalScale; s.Y = y; T(o).LocalScale = s; }, end, duration).On(t);
 
     /// <summary>World rotation to <paramref name="euler"/> degrees.</summary>
     public static Tweener<Vector3> TweenRotate(this Transform t, Vector3 euler, float duration) =>
-        Angles(Tweens.To(() => t.EulerAngles, v => t.EulerAngles = v, euler, duration), t);
+        Angles(Tweens.To(t, static o => T(o).EulerAngles, static (o, v) => T(o).EulerAngles = v, euler, duration), t);
 
     /// <summary>Local rotation to <paramref name="euler"/> degrees.</summary>
     public static Tweener<Vector3> TweenLocalRotate(this Transform t, Vector3 euler, float duration) =>
-        Angles(Tweens.To(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, euler, duration), t);
+        Angles(Tweens.To(t, static o => T(o).LocalEulerAngles, static (o, v) => T(o).LocalEulerAngles = v, euler, duration), t);
 
     /// <summary>World rotation along the shorter arc.</summary>
     public static Tweener<Quaternion> TweenRotateQuaternion(this Transform t, Quaternion end, float duration) =>
-        Tweens.To(() => t.Rotation, q => t.Rotation = q, end, duration).On(t);
+        Tweens.To(t, static o => T(o).Rotation, static (o, q) => T(o).Rotation = q, end, duration).On(t);
 
     public static Tween TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Tweens.Punch(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).On(t);
@@ -79,6 +80,8 @@ public static class TransformTweens
     /// <summary>Shake of the local rotation by up to <paramref name="strengthEuler"/> degrees per axis.</summary>
     public static Tween TweenShakeRotation(this Transform t, float duration, Vector3 strengthEuler, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Tweens.Shake(() => t.LocalRotation, q => t.LocalRotation = q, duration, strengthEuler, vibrato, randomness, fadeOut).On(t);
+
+    private static Transform T(object owner) => (Transform)owner;
 
     private static Tweener<Vector3> Angles(Tweener<Vector3> tween, Transform t)
     {

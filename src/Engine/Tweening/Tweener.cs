@@ -9,17 +9,15 @@ namespace Grabbleton.Engine.Tweening;
 /// </summary>
 public abstract class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly T _endValue;
+    private readonly ValueAccess<T> _access;
+    private T _endValue;
     private T _start, _end, _change;
     private bool _from;
 
-    internal Tweener(TweenManager manager, Func<T> getter, Action<T> setter, T endValue, float duration)
+    internal Tweener(TweenManager manager, ValueAccess<T> access, T endValue, float duration)
         : base(manager, duration)
     {
-        _getter = getter;
-        _setter = setter;
+        _access = access;
         _endValue = endValue;
     }
 
@@ -27,6 +25,28 @@ public abstract class Tweener<T> : Tween where T : struct
     public T StartValue => _start;
     /// <summary>The value at the end of the first loop (known once started, or after From()).</summary>
     public T EndValue => _end;
+
+    /// <summary>
+    /// Plays the tween again towards a new end over <paramref name="duration"/> seconds, from the
+    /// value as it is when it next moves, exactly as a new tween made now would (its delay waited
+    /// again, its settings and place among the tweens kept). A value followed every frame re-aims
+    /// one tween instead of making a new one each time. A killed tween or one inside a sequence
+    /// is left as it is.
+    /// </summary>
+    public Tweener<T> ChangeEndValue(T endValue, float duration)
+    {
+        if (Killed) { Log.Warning("Tween.ChangeEndValue: the tween was killed; make a new one."); return this; }
+        if (Parent is not null) { Log.Warning("Tween.ChangeEndValue: a tween inside a sequence follows its sequence."); return this; }
+        _endValue = endValue;
+        _from = false;
+        DurationValue = TweenChecks.NonNegative(duration, "duration");
+        Total = 0.0;
+        Loop = 0;
+        Started = false;
+        Done = false;
+        Playing = true;
+        return this;
+    }
 
     protected abstract T Lerp(T from, T to, float t);
     protected abstract T Add(T value, T change);
@@ -95,7 +115,7 @@ public abstract class Tweener<T> : Tween where T : struct
 
     private bool TryRead(out T value)
     {
-        try { value = _getter(); return true; }
+        try { value = _access.Read(); return true; }
         catch (Exception e)
         {
             Log.Exception(e, Target as EngineObject);
@@ -107,12 +127,35 @@ public abstract class Tweener<T> : Tween where T : struct
     private void Write(T value)
     {
         if (IsTargetDead) { KillCore(); return; }
-        try { _setter(value); }
+        try { _access.Write(value); }
         catch (Exception e)
         {
             // A setter that throws once throws every frame: stop this tween, keep the others.
             Log.Exception(e, Target as EngineObject);
             KillCore();
         }
+    }
+}
+
+/// <summary>
+/// How a tweener reads and writes its value: through a getter and a setter, or, without a closure
+/// made for each tween, through static accessors handed the object the value belongs to.
+/// </summary>
+internal readonly struct ValueAccess<T>
+{
+    // three fields, not five: every tween carries one of these
+    private readonly object? _owner;
+    private readonly Delegate _read, _write;
+
+    public ValueAccess(Func<T> get, Action<T> set) { _owner = null; _read = get; _write = set; }
+
+    public ValueAccess(object owner, Func<object, T> read, Action<object, T> write) { _owner = owner; _read = read; _write = write; }
+
+    public T Read() => _read is Func<T> get ? get() : ((Func<object, T>)_read)(_owner!);
+
+    public void Write(T value)
+    {
+        if (_write is Action<T> set) set(value);
+        else ((Action<object, T>)_write)(_owner!, value);
     }
 }

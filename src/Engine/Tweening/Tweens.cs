@@ -14,27 +14,43 @@ public static class Tweens
     private static TweenManager M => TweenManager.Current;
 
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        Make(new FloatTweener(M, getter, setter, endValue, duration), getter, setter);
+        Make(new FloatTweener(M, new(getter, setter), endValue, duration), getter, setter);
 
     /// <summary>Whole-number tween; in-between values are rounded half away from zero.</summary>
     public static Tweener<int> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
-        Make(new IntTweener(M, getter, setter, endValue, duration), getter, setter);
+        Make(new IntTweener(M, new(getter, setter), endValue, duration), getter, setter);
 
     public static Tweener<long> To(Func<long> getter, Action<long> setter, long endValue, float duration) =>
-        Make(new LongTweener(M, getter, setter, endValue, duration), getter, setter);
+        Make(new LongTweener(M, new(getter, setter), endValue, duration), getter, setter);
 
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        Make(new Vector2Tweener(M, getter, setter, endValue, duration), getter, setter);
+        Make(new Vector2Tweener(M, new(getter, setter), endValue, duration), getter, setter);
 
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        Make(new Vector3Tweener(M, getter, setter, endValue, duration), getter, setter);
+        Make(new Vector3Tweener(M, new(getter, setter), endValue, duration), getter, setter);
 
     /// <summary>Rotation tween along the shorter arc (spherical interpolation).</summary>
     public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
-        Make(new QuaternionTweener(M, getter, setter, endValue, duration), getter, setter);
+        Make(new QuaternionTweener(M, new(getter, setter), endValue, duration), getter, setter);
 
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        Make(new ColorTweener(M, getter, setter, endValue, duration), getter, setter);
+        Make(new ColorTweener(M, new(getter, setter), endValue, duration), getter, setter);
+
+    // Transform and interface tweens read and write through static accessors handed the transform: no closure per tween.
+    internal static Tweener<float> To(object owner, Func<object, float> read, Action<object, float> write, float endValue, float duration) =>
+        M.Add(new FloatTweener(M, new(owner, read, write), endValue, duration));
+
+    internal static Tweener<Vector2> To(object owner, Func<object, Vector2> read, Action<object, Vector2> write, Vector2 endValue, float duration) =>
+        M.Add(new Vector2Tweener(M, new(owner, read, write), endValue, duration));
+
+    internal static Tweener<Color> To(object owner, Func<object, Color> read, Action<object, Color> write, Color endValue, float duration) =>
+        M.Add(new ColorTweener(M, new(owner, read, write), endValue, duration));
+
+    internal static Tweener<Vector3> To(object owner, Func<object, Vector3> read, Action<object, Vector3> write, Vector3 endValue, float duration) =>
+        M.Add(new Vector3Tweener(M, new(owner, read, write), endValue, duration));
+
+    internal static Tweener<Quaternion> To(object owner, Func<object, Quaternion> read, Action<object, Quaternion> write, Quaternion endValue, float duration) =>
+        M.Add(new QuaternionTweener(M, new(owner, read, write), endValue, duration));
 
     /// <summary>A tween of a value of its own from <paramref name="from"/> to <paramref name="to"/>, reported to <paramref name="onValue"/>.</summary>
     public static Tweener<float> Value(float from, float to, float duration, Action<float> onValue) =>

@@ -4,8 +4,8 @@ using Grabbleton.Engine.Rendering;
 
 namespace Grabbleton.Engine.Tweening;
 
-internal sealed class FloatTweener(TweenManager m, Func<float> get, Action<float> set, float end, float duration)
-    : Tweener<float>(m, get, set, end, duration)
+internal sealed class FloatTweener(TweenManager m, ValueAccess<float> access, float end, float duration)
+    : Tweener<float>(m, access, end, duration)
 {
     protected override float Lerp(float a, float b, float t) => a + (b - a) * t;
     protected override float Add(float v, float c) => v + c;
@@ -15,8 +15,8 @@ internal sealed class FloatTweener(TweenManager m, Func<float> get, Action<float
 }
 
 /// <summary>Whole numbers: the tween rounds half away from zero.</summary>
-internal sealed class IntTweener(TweenManager m, Func<int> get, Action<int> set, int end, float duration)
-    : Tweener<int>(m, get, set, end, duration)
+internal sealed class IntTweener(TweenManager m, ValueAccess<int> access, int end, float duration)
+    : Tweener<int>(m, access, end, duration)
 {
     protected override int Lerp(int a, int b, float t) => (int)Math.Round(a + ((double)b - a) * t, MidpointRounding.AwayFromZero);
     protected override int Add(int v, int c) => v + c;
@@ -25,8 +25,8 @@ internal sealed class IntTweener(TweenManager m, Func<int> get, Action<int> set,
     protected override float Distance(int a, int b) => MathF.Abs((float)b - a);
 }
 
-internal sealed class LongTweener(TweenManager m, Func<long> get, Action<long> set, long end, float duration)
-    : Tweener<long>(m, get, set, end, duration)
+internal sealed class LongTweener(TweenManager m, ValueAccess<long> access, long end, float duration)
+    : Tweener<long>(m, access, end, duration)
 {
     protected override long Lerp(long a, long b, float t) => a + (long)Math.Round(((double)b - a) * t, MidpointRounding.AwayFromZero);
     protected override long Add(long v, long c) => v + c;
@@ -35,8 +35,8 @@ internal sealed class LongTweener(TweenManager m, Func<long> get, Action<long> s
     protected override float Distance(long a, long b) => (float)Math.Abs((double)b - a);
 }
 
-internal sealed class Vector2Tweener(TweenManager m, Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration)
-    : Tweener<Vector2>(m, get, set, end, duration)
+internal sealed class Vector2Tweener(TweenManager m, ValueAccess<Vector2> access, Vector2 end, float duration)
+    : Tweener<Vector2>(m, access, end, duration)
 {
     protected override Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
     protected override Vector2 Add(Vector2 v, Vector2 c) => v + c;
@@ -45,8 +45,8 @@ internal sealed class Vector2Tweener(TweenManager m, Func<Vector2> get, Action<V
     protected override float Distance(Vector2 a, Vector2 b) => Vector2.Distance(a, b);
 }
 
-internal sealed class Vector3Tweener(TweenManager m, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration)
-    : Tweener<Vector3>(m, get, set, end, duration)
+internal sealed class Vector3Tweener(TweenManager m, ValueAccess<Vector3> access, Vector3 end, float duration)
+    : Tweener<Vector3>(m, access, end, duration)
 {
     /// <summary>Euler angles in degrees: an absolute target is reached the short way round.</summary>
     internal bool WrapAngles;
@@ -73,8 +73,8 @@ internal sealed class Vector3Tweener(TweenManager m, Func<Vector3> get, Action<V
 }
 
 /// <summary>Rotations: spherical interpolation; the relative change is applied in the start's own frame.</summary>
-internal sealed class QuaternionTweener(TweenManager m, Func<Quaternion> get, Action<Quaternion> set, Quaternion end, float duration)
-    : Tweener<Quaternion>(m, get, set, end, duration)
+internal sealed class QuaternionTweener(TweenManager m, ValueAccess<Quaternion> access, Quaternion end, float duration)
+    : Tweener<Quaternion>(m, access, end, duration)
 {
     protected override Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Slerp(a, b, t));
     protected override Quaternion Add(Quaternion v, Quaternion c) => Quaternion.Normalize(v * c);
@@ -97,8 +97,8 @@ internal sealed class QuaternionTweener(TweenManager m, Func<Quaternion> get, Ac
     }
 }
 
-internal sealed class ColorTweener(TweenManager m, Func<Color> get, Action<Color> set, Color end, float duration)
-    : Tweener<Color>(m, get, set, end, duration)
+internal sealed class ColorTweener(TweenManager m, ValueAccess<Color> access, Color end, float duration)
+    : Tweener<Color>(m, access, end, duration)
 {
     protected override Color Lerp(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);

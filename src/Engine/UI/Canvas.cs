@@ -78,15 +78,22 @@ public sealed class Canvas : Behaviour
     protected internal override void OnEnable()
     {
         Sequence = EventSystem.Current.Canvases.Add(this);
-        _onResize ??= () => RefreshScreenLayout(force: false);
-        Screen.Resized += _onResize;
+        // Listens from its first showing to its end: screens switched on and off every dive
+        // would otherwise remake the event's list of listeners each time.
+        if (_onResize is null)
+        {
+            _onResize = () => { if (EnabledCalled) RefreshScreenLayout(force: false); };
+            Screen.Resized += _onResize;
+        }
         RefreshScreenLayout(force: true);
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisable() => EventSystem.Current.Canvases.Remove(this);
+
+    protected internal override void OnDestroy()
     {
-        EventSystem.Current.Canvases.Remove(this);
         if (_onResize is not null) Screen.Resized -= _onResize;
+        _onResize = null;
     }
 
     internal Canvas? FindParentCanvas()

@@ -32,6 +32,13 @@ public class Text : Graphic
         set { value ??= ""; if (string.Equals(_value, value, StringComparison.Ordinal)) return; _value = value; _parseDirty = true; }
     }
 
+    /// <summary>Sets the text from characters; a new string is made only when they differ from the text now.</summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(_value)) return;
+        Value = new string(value);
+    }
+
     public Font Font
     {
         get => _font ?? Font.Default;

@@ -19,11 +19,17 @@ public sealed class HeadlessAutoplay
     /// <summary>Decides the finger for the next frame, scripts it and runs that frame.</summary>
     public void Step()
     {
+        ScriptFinger();
+        _runner.Step();
+    }
+
+    /// <summary>Decides the finger for the next frame and scripts it; the caller runs the frame.</summary>
+    public void ScriptFinger()
+    {
         var (down, position) = Player.Next();
         if (down && !_down) _runner.Press(position);
         else if (down) _runner.MoveTo(position);
         else if (_down) _runner.Release();
         _down = down;
-        _runner.Step();
     }
 }

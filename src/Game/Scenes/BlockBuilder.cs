@@ -47,8 +47,7 @@ public static class BlockBuilder
         controller.toyController = toys;
         controller._blockEnableStep = EnableStepFor(camera);
 
-        int variant = blockCount;
-        controller.blockPrefab = new BlockTemplate(p => MakeBlock(p, art, halfWidth, variant++));
+        controller.blockPrefab = new BlockTemplate((p, index) => MakeBlock(p, art, halfWidth, index));
 
         for (int k = 0; k < blockCount; k++)
         {

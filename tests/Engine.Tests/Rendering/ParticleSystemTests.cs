@@ -207,4 +207,29 @@ public class ParticleSystemTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(200, f.Host.Render.Stats.Quads - 1);
     }
+
+    [Fact]
+    public void A_small_effect_switched_off_hands_its_buffer_to_the_next_one_shown()
+    {
+        using var f = new EngineFixture();
+        static void Sparkles(ParticleSystem p) { p.MaxParticles = 16; p.RateOverTime = 30f; p.StartLifetime = 1f; }
+        var first = System(Sparkles);
+        for (int frame = 0; frame < 60; frame++) first.Simulate(1f / 60f);
+        // the next one is made but not shown yet, as the toys of a block still below
+        var go = new GameObject("next effect");
+        go.SetActive(false);
+        var next = go.AddComponent<ParticleSystem>();
+        Sparkles(next);
+        first.GameObject.SetActive(false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        go.SetActive(true);
+        for (int frame = 0; frame < 60; frame++) next.Simulate(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(next.ParticleCount > 0);
+        Assert.Equal(0, first.ParticleCount);
+        first.GameObject.SetActive(true); // and the first gets one again when it shows
+        first.Simulate(0.5f);
+        Assert.True(first.ParticleCount > 0);
+    }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Storage;
+using System.Text.Json.Serialization;
 using Grabbleton.TestSupport;
 
 namespace Grabbleton.Engine.Tests.Storage;
@@ -12,7 +13,11 @@ public class SaveFileTests : IDisposable
     private readonly TempFolder _dir = new();
     private readonly LogCollector _logs = new();
 
-    public SaveFileTests() => Log.SetSinks(_logs);
+    public SaveFileTests()
+    {
+        Log.SetSinks(_logs);
+        SaveTypes.Add(SaveFileTestTypes.Default);
+    }
 
     public void Dispose() => _dir.Dispose();
 
@@ -94,6 +99,106 @@ public class SaveFileTests : IDisposable
         Assert.True(copy.FromBytes(store.ToBytes()));
         c.Check(copy);
     }
+
+    [Fact]
+    public void A_store_of_every_kind_of_value_is_written_byte_for_byte_as_players_files_hold_it()
+    {
+        var store = SaveFile.Open(Name, _dir.Path);
+        store.Save("bool", true);
+        store.Save("int", -7);
+        store.Save("long", 9_000_000_000_000_000_001L);
+        store.Save("float", 0.1f);
+        store.Save("nan", float.NaN);
+        store.Save("double", 0.1 + 0.2);
+        store.Save("text", "quote \" ünï € <&> \n");
+        store.Save("when", Utc);
+        store.Save("span", TimeSpan.FromMinutes(90));
+        store.Save("mood", Mood.Angry);
+        store.Save("ints", new[] { 1, -2 });
+        store.Save("list", new List<string> { "a", "b" });
+        store.Save("session", new Session(Utc, Utc, "UTC"));
+        store.Save("apps", new Dictionary<string, AppInfo> { ["g"] = new() { Id = "g", Version = 3 } });
+        Assert.True(store.Sync());
+        Assert.Equal(WholeFile, File.ReadAllText(_dir[Name]).ReplaceLineEndings("\n"));
+    }
+
+    // Written by the store as it stood before its types were generated at build time.
+    private const string WholeFile = """"
+        {
+          "bool": {
+            "type": "bool",
+            "value": true
+          },
+          "int": {
+            "type": "int",
+            "value": -7
+          },
+          "long": {
+            "type": "long",
+            "value": 9000000000000000001
+          },
+          "float": {
+            "type": "float",
+            "value": 0.1
+          },
+          "nan": {
+            "type": "float",
+            "value": "NaN"
+          },
+          "double": {
+            "type": "double",
+            "value": 0.30000000000000004
+          },
+          "text": {
+            "type": "string",
+            "value": "quote \" ünï € <&> \n"
+          },
+          "when": {
+            "type": "DateTime",
+            "value": "2024-05-07T09:36:07.8901234Z"
+          },
+          "span": {
+            "type": "TimeSpan",
+            "value": "01:30:00"
+          },
+          "mood": {
+            "type": "Grabbleton.Engine.Tests.Storage.SaveFileTests+Mood",
+            "value": "Angry"
+          },
+          "ints": {
+            "type": "int[]",
+            "value": [
+              1,
+              -2
+            ]
+          },
+          "list": {
+            "type": "List<string>",
+            "value": [
+              "a",
+              "b"
+            ]
+          },
+          "session": {
+            "type": "Grabbleton.Engine.Tests.Storage.SaveFileTests+Session",
+            "value": {
+              "StartTimeUTC": "2024-05-07T09:36:07.8901234Z",
+              "LastActivityTimeUTC": "2024-05-07T09:36:07.8901234Z",
+              "TimeZoneID": "UTC"
+            }
+          },
+          "apps": {
+            "type": "Dictionary<string,Grabbleton.Engine.Tests.Storage.SaveFileTests+AppInfo>",
+            "value": {
+              "g": {
+                "Id": "g",
+                "Version": 3,
+                "VideoURL": null
+              }
+            }
+          }
+        }
+        """";
 
     private static string Compact(JsonElement e)
     {
@@ -389,6 +494,20 @@ public class SaveFileTests : IDisposable
         Assert.Equal(1, target.Load("toy_status3", 0));
     }
 
+    /// <summary>A record no JSON context was added for.</summary>
+    public sealed record Unregistered(int N);
+
+    [Fact]
+    public void A_stored_value_of_a_type_no_context_knows_is_kept_but_reads_as_a_format_error()
+    {
+        File.WriteAllText(_dir[Name], "{\"k\": {\"type\": \"" + Ns + "Unregistered\", \"value\": {\"N\": 1}}}");
+        var store = SaveFile.Open(Name, _dir.Path);
+        Assert.Throws<SaveFormatException>(() => store.Load<Unregistered>("k", null!));
+        Assert.False(store.Save("k", new Unregistered(2)));
+        Assert.True(store.Sync());
+        Assert.Contains("\"N\": 1", File.ReadAllText(_dir[Name]));
+    }
+
     [Fact]
     public void A_value_that_cannot_be_stored_is_refused_with_an_error_and_leaves_the_old_value()
     {
@@ -399,3 +518,10 @@ public class SaveFileTests : IDisposable
         Assert.Equal(1, store.Load("k", 0));
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(SaveFileTests.Mood))]
+[JsonSerializable(typeof(SaveFileTests.Session))]
+[JsonSerializable(typeof(List<SaveFileTests.Session>))]
+[JsonSerializable(typeof(Dictionary<string, SaveFileTests.AppInfo>))]
+internal sealed partial class SaveFileTestTypes : JsonSerializerContext;

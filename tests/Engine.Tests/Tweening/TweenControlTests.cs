@@ -221,6 +221,70 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void A_reaimed_tween_moves_as_a_new_one_made_at_that_moment_would()
+    {
+        using var f = new EngineFixture();
+        var reaimed = new Box();
+        var remade = new Box();
+        var kept = Tweens.To(() => reaimed.V, v => reaimed.V = v, 0f, 0.1f).SetAutoKill(false).OnComplete(reaimed.Note("complete"));
+        Tween? fresh = null;
+        // a target that moves every frame, then holds still long enough for both to land
+        float[] targets = [3f, 3.5f, -2f, 7f, 7f, 1f];
+        foreach (float target in targets)
+        {
+            kept.ChangeEndValue(target, 0.1f);
+            fresh?.Kill();
+            fresh = Tweens.To(() => remade.V, v => remade.V = v, target, 0.1f);
+            f.Step(1);
+            Assert.Equal(remade.V, reaimed.V);
+        }
+        f.Step(Frames(0.2f));
+        Assert.Equal(1f, reaimed.V);
+        Assert.Equal(["complete"], reaimed.Calls);
+        Assert.True(kept.IsActive); // landed but kept: it can be re-aimed again
+        kept.ChangeEndValue(4f, 0.1f);
+        f.Step(Frames(0.1f));
+        Assert.Equal(4f, reaimed.V);
+        Assert.Equal(["complete", "complete"], reaimed.Calls);
+
+        kept.Kill();
+        kept.ChangeEndValue(9f, 0.1f);
+        f.Step(Frames(0.2f));
+        Assert.Equal(4f, reaimed.V);
+        Assert.True(f.Logs.Contains("was killed"));
+    }
+
+    [Fact]
+    public void Reaiming_every_frame_allocates_nothing()
+    {
+        using var f = new EngineFixture();
+        var box = new Box();
+        var t = Tweens.To(() => box.V, v => box.V = v, 1f, 0.1f).SetAutoKill(false);
+        var manager = f.Host.Tweens;
+        for (int i = 0; i < 30; i++) { t.ChangeEndValue(i, 0.1f); manager.Update(Frame, Frame); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) { t.ChangeEndValue(i % 7, 0.1f); manager.Update(Frame, Frame); }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_tween_with_nowhere_to_write_logs_and_tweens_nothing()
+    {
+        using var f = new EngineFixture();
+        var box = new Box();
+        Tween[] tweens =
+        [
+            Tweens.To(() => box.V, null!, 1f, 1f),
+            Tweens.To(null!, v => box.V = v, 1f, 1f),
+            Tweens.Value(0f, 1f, 1f, null!),
+        ];
+        f.Step(Frames(1.5f));
+        Assert.All(tweens, t => Assert.False(t.IsActive));
+        Assert.Equal(0f, box.V);
+        Assert.Equal(3, f.Logs.Entries.Count(e => e.Message.Contains("needs both a getter and a setter")));
+    }
+
+    [Fact]
     public void Settings_after_the_start_are_refused_with_a_log_line()
     {
         using var f = new EngineFixture();

@@ -1,5 +1,6 @@
 using Grabbleton.Engine.Core;
 using Grabbleton.Engine.Tweening;
+using Grabbleton.Engine.UI;
 using Grabbleton.TestSupport;
 using static Grabbleton.Engine.Tests.Tweening.TweenTestKit;
 
@@ -43,5 +44,29 @@ public class TweenPerformanceTests
         for (int i = 0; i < 600; i++) manager.Update(Frame, Frame);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void A_transform_or_interface_tween_costs_the_tween_alone_and_no_closure()
+    {
+        using var f = new EngineFixture();
+        var t = NewTransform();
+        var group = new GameObject("panel", new RectTransform()).AddComponent<CanvasGroup>();
+        long Cost(Action make)
+        {
+            for (int i = 0; i < 50; i++) make(); // the manager's lists at their size
+            Tweens.KillAll();
+            f.Host.Tweens.Update(Frame, Frame);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++) make();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Tweens.KillAll();
+            f.Host.Tweens.Update(Frame, Frame);
+            return bytes;
+        }
+        // a value tween whose getter and setter capture nothing is the tween object alone
+        long bare = Cost(() => Tweens.To(static () => 0f, static _ => { }, 1f, 1f));
+        Assert.Equal(bare, Cost(() => t.TweenMoveX(1f, 1f)));
+        Assert.Equal(bare, Cost(() => group.TweenFade(0f, 1f)));
     }
 }

@@ -51,6 +51,28 @@ public class RectTransformLayoutTests
         Assert.Equal(new Vector2(100, -300), box.AnchoredPosition);
     }
 
+    [Fact]
+    public void A_canvas_switched_off_during_a_resize_catches_up_when_on_and_switching_it_allocates_nothing()
+    {
+        using var f = new EngineFixture();
+        var (box, bar, fill) = Build();
+        var screen = box.GameObject.Transform.Parent!.GameObject;
+        f.Step();
+        for (int i = 0; i < 3; i++) { screen.SetActive(false); screen.SetActive(true); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) { screen.SetActive(false); screen.SetActive(true); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var smaller = Screens.ElementAt(2); // 720 × 1280
+        var (centred, topBar, panel) = ((float[])smaller[2], (float[])smaller[3], (float[])smaller[4]);
+        screen.SetActive(false);
+        f.Host.SetScreenSize((int)smaller[0], (int)smaller[1]);
+        screen.SetActive(true);
+        AssertRect(centred, box.GetScreenRect());
+        AssertRect(topBar, bar.GetScreenRect());
+        AssertRect(panel, fill.GetScreenRect());
+    }
+
     private static (RectTransform Box, RectTransform Bar, RectTransform Fill) Build()
     {
         var canvas = UiScene.Canvas();

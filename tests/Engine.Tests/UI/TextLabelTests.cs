@@ -158,4 +158,33 @@ public class TextLabelTests
             new[] { new Vector2(3, 3), new Vector2(3, -3), new Vector2(-3, 3), new Vector2(-3, -3) }.OrderBy(v => v.X).ThenBy(v => v.Y),
             texts.Take(4).Select(t => t.P0 - main.P0).Select(v => new Vector2(MathF.Round(v.X), MathF.Round(v.Y))).OrderBy(v => v.X).ThenBy(v => v.Y));
     }
+
+    [Fact]
+    public void A_label_set_again_to_the_same_characters_or_laid_out_again_makes_no_new_strings()
+    {
+        using var f = new EngineFixture();
+        var counter = Label("$1.5K");
+        var styled = Label("<b>Money</b> <color=#FFD700>$1.5K</color>");
+        var host = f.Host;
+        host.BuildDrawList();
+        counter.RectTransform!.SizeDelta = new Vector2(599, 200);
+        styled.RectTransform!.SizeDelta = new Vector2(601, 200);
+        host.BuildDrawList();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            counter.SetValue("$1.5K");
+            // a resized label is laid out again: its runs keep the strings they had
+            counter.RectTransform!.SizeDelta = new Vector2(600 + i, 200);
+            styled.RectTransform!.SizeDelta = new Vector2(600 - i, 200);
+            host.BuildDrawList();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        counter.SetValue("$1.6K");
+        Assert.Equal("$1.6K", counter.Value);
+        var texts = Texts(f).Select(c => c.Text).ToList();
+        Assert.Contains("$1.6K", texts);
+        Assert.Contains("Money", texts);
+    }
 }

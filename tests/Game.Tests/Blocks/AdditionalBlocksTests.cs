@@ -181,7 +181,7 @@ public class AdditionalBlocksTests
     }
 
     [Fact]
-    public void Added_blocks_leave_the_window_at_the_next_update_and_cost_nothing_while_off()
+    public void Added_blocks_wait_out_of_the_window_and_cost_nothing_until_reached()
     {
         using var f = new EngineFixture();
         var toys = Toys(Kind(1, 0, 10000), Kind(2, 0, 10000));
@@ -193,7 +193,8 @@ public class AdditionalBlocksTests
 
         blocks.InstantiateAdditionalBlocks(500);
         Assert.Equal(540, blocks.Blocks.Count);
-        Assert.Equal(blocks._blockEnableStep + 500, blocks.EnabledBlocks.Count);
+        Assert.Equal(blocks._blockEnableStep, blocks.EnabledBlocks.Count);
+        Assert.Equal(40, blocks.Blocks.MadeCount);
         Assert.Equal(renderers, f.Host.Render.RendererCount);
 
         blocks.CustomUpdate();
@@ -202,6 +203,7 @@ public class AdditionalBlocksTests
         // a dive to the last added block finds it switched on
         core.Depth = 539f;
         blocks.CustomUpdate();
+        Assert.Equal(blocks._blockEnableStep + 1, blocks.Blocks.MadeCount - 40); // only those in reach, 539 - step to 539, are made
         Assert.True(blocks.Blocks[539].GameObject.ActiveSelf);
         Assert.True(blocks.Blocks[539 - blocks._blockEnableStep + 1].GameObject.ActiveSelf);
         f.Step();

@@ -99,7 +99,7 @@ public class BlockBuilderTests
         using var f = new EngineFixture();
         var blocks = BlockBuilder.Build(null, MainCamera(), Toys(Kind(1, 0, 100)));
         int renderers = f.Host.Render.RendererCount;
-        var made = blocks.blockPrefab!.Instantiate(blocks.Transform);
+        var made = blocks.blockPrefab!.Instantiate(blocks.Transform, blocks.Blocks.Count);
 
         Assert.False(made.GameObject.ActiveSelf);
         Assert.Empty(made.SpawnedToys);

@@ -158,8 +158,10 @@ public class ToyPoolTests
         var blocks = BlockBuilder.Build(null, Camera.Main, rig.Toys, 1);
         rig.Core._blocks = blocks;
         blocks.InstantiateAdditionalBlocks(1);
+        rig.Core.Depth = 1f;
+        blocks.CustomUpdate(); // the window switches the added block on
         var block = blocks.Blocks[1];
-        block.GameObject.SetActive(true);
+        Assert.True(block.GameObject.ActiveSelf);
         rig.Toys.ActivateRandomToys();
         Assert.NotEmpty(block.SpawnedToys);
         rig.Toys.InitNeedToCaught();

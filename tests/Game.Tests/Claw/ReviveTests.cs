@@ -98,4 +98,25 @@ public class ReviveTests
         Assert.Equal(ToyStatus.dropping, toys[5].Status);
         Assert.All(toys.Take(4), t => Assert.Equal(ToyStatus.catched, t.Status));
     }
+
+    [Fact]
+    public void A_revive_declined_once_the_claw_is_full_finishes_the_dive_once()
+    {
+        // A bad toy and the last good one in the same step: the offer comes up as the claw leaves fast.
+        using var s = new ClawScene();
+        s.DiveToTheRise();
+        s.StepSeconds(1f);
+        int finishes = 0;
+        s.Session.SessionFinished += () => finishes++;
+        s.Revive.TryShow();
+        while (s.Claw.State != ClawState.rollingUpFast) s.Toys.DecreaseCaughtToys();
+        s.Step(2);
+
+        s.Revive.HideFail();
+        s.StepUntil(() => finishes > 0, what: "the finish");
+        s.StepSeconds(3f);
+
+        Assert.Equal(1, finishes);
+        Assert.Equal(ClawState.rollingUpFast, s.Claw.State);
+    }
 }

@@ -49,6 +49,22 @@ public class StorageModuleTests
     private static string Do(Action a) { a(); return "none"; }
 
     [Fact]
+    public void The_game_record_kept_under_one_key_is_written_as_players_files_hold_it_and_reads_back()
+    {
+        using var f = new EngineFixture();
+        StorageModule.Initialize();
+        var start = new DateTime(2024, 5, 7, 9, 36, 7, DateTimeKind.Utc);
+        StorageModule.SetValue("LastSession", new SessionContainer { StartTimeUTC = start, LastActivityTimeUTC = start.AddTicks(1), TimeZoneID = "Europe/Berlin" });
+        using var doc = JsonDocument.Parse(StorageModule.ReadSaveAsBytes());
+        var entry = doc.RootElement.GetProperty("LastSession");
+        Assert.Equal("Vantle.SessionContainer", entry.GetProperty("type").GetString());
+        Assert.Equal("""{"StartTimeUTC":"2024-05-07T09:36:07.0000000Z","LastActivityTimeUTC":"2024-05-07T09:36:07.0000001Z","TimeZoneID":"Europe/Berlin"}""",
+            JsonSerializer.Serialize(entry.GetProperty("value")));
+        var back = StorageModule.GetValue<SessionContainer>("LastSession");
+        Assert.Equal((start, start.AddTicks(1), "Europe/Berlin"), (back.StartTimeUTC, back.LastActivityTimeUTC, back.TimeZoneID));
+    }
+
+    [Fact]
     public void Absent_keys_give_the_callers_default_or_the_zero_value()
     {
         using var f = new EngineFixture();

@@ -22,8 +22,12 @@ internal sealed class RichTextMarkup
     private readonly List<int> _links = new();
     private float _baseSize;
 
+    /// <summary>The text last parsed, tags and all.</summary>
+    public string Source { get; private set; } = "";
+
     public void Parse(string text, bool rich, float baseSize)
     {
+        Source = text;
         _baseSize = baseSize;
         Chars.Clear(); CharStyle.Clear(); Styles.Clear(); Links.Clear();
         _colors.Clear(); _sizes.Clear(); _links.Clear();

@@ -28,6 +28,7 @@ internal sealed class TextLayout
     public readonly RichTextMarkup Markup = new();
     public readonly List<TextRun> Runs = new();
     private readonly List<(int Start, int End)> _lines = new();
+    private readonly List<string> _lastRunTexts = new();
 
     public float Width { get; private set; }
     public float Height { get; private set; }
@@ -35,6 +36,8 @@ internal sealed class TextLayout
     /// <summary>Breaks the parsed text into lines (wrapping at the width when <paramref name="wrap"/> is set) and places the runs in the rectangle from <paramref name="topLeft"/> (y up) of <paramref name="area"/>.</summary>
     public void Build(Font font, float baseSize, Vector2 topLeft, Vector2 area, bool wrap, float lineSpacing, TextAnchor alignment, VerticalOverflow overflow)
     {
+        _lastRunTexts.Clear();
+        for (int i = 0; i < Runs.Count; i++) _lastRunTexts.Add(Runs[i].Text);
         Runs.Clear();
         BreakLines(font, wrap ? area.X : float.PositiveInfinity);
         int h = (int)alignment % 3, v = (int)alignment / 3;
@@ -71,7 +74,7 @@ internal sealed class TextLayout
                 float w = font.Measure(span, size);
                 Runs.Add(new TextRun
                 {
-                    Text = new string(span),
+                    Text = RunText(span, Runs.Count),
                     X = x,
                     Top = lineTop - (ascent - font.Ascent(size)),
                     Width = w,
@@ -88,6 +91,18 @@ internal sealed class TextLayout
         }
         Width = widest;
         Height = total;
+    }
+
+    /// <summary>
+    /// The string a run is drawn with: the text's own when the run is all of it (a one-line label
+    /// without tags), the one of the last build when the run at this place is the same, else new.
+    /// </summary>
+    private string RunText(ReadOnlySpan<char> span, int index)
+    {
+        var source = Markup.Source;
+        if (span.SequenceEqual(source)) return source;
+        if (index < _lastRunTexts.Count && span.SequenceEqual(_lastRunTexts[index])) return _lastRunTexts[index];
+        return new string(span);
     }
 
     /// <summary>Size the text needs: the widest line and the total height (wrapped at <paramref name="wrapWidth"/>).</summary>

@@ -26,7 +26,10 @@ public sealed class WorldText : Renderer
             var v = value ?? "";
             if (v == _text) return;
             _text = v;
-            _lines = v.Replace("\r", "").Split('\n');
+            // one line, the usual case: the text itself in the one-line array it already has
+            if (v.AsSpan().IndexOfAny('\r', '\n') >= 0) _lines = v.Replace("\r", "").Split('\n');
+            else if (_lines.Length == 1) _lines[0] = v;
+            else _lines = [v];
             _measuredWith = null;
         }
     }

@@ -6,7 +6,7 @@ namespace Vantle;
 /// Scene singleton: finds or creates the one component of its class. <typeparamref name="T"/>
 /// is the deriving class itself.
 /// </summary>
-public abstract class MonoSingleton<T> : MonoBehaviour where T : MonoSingleton<T>
+public abstract class MonoSingleton<T> : MonoBehaviour where T : MonoSingleton<T>, new()
 {
     private static T? _instance;
     private static readonly object lockObject;
@@ -63,7 +63,7 @@ public abstract class MonoSingleton<T> : MonoBehaviour where T : MonoSingleton<T
                 return _instance;
             }
             var go = new GameObject(typeof(T).Name);
-            var created = (T)go.AddComponent(typeof(T)); // its creation step registers it
+            var created = go.AddComponent<T>(); // its creation step registers it
             _instance = created;
             if (dontDestroyOnLoad) DontDestroyOnLoad(go);
             return _instance;

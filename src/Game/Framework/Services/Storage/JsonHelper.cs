@@ -1,11 +1,17 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Storage;
 
-/// <summary>Reads and writes JSON arrays wrapped in an object with one member "Items".</summary>
+/// <summary>
+/// Reads and writes JSON arrays wrapped in an object with one member "Items".
+/// T is one of the types known to <see cref="SaveTypes"/>, with its array.
+/// </summary>
 public static class JsonHelper
 {
-    private static readonly JsonSerializerOptions Compact = new() { IncludeFields = true };
-    private static readonly JsonSerializerOptions Indented = new() { IncludeFields = true, WriteIndented = true };
+    private const string Items = "Items";
+    private static readonly JsonSerializerOptions Options = new() { TypeInfoResolver = SaveTypes.Resolver, IncludeFields = true };
 
     /// <summary>The "Items" array of <paramref name="json"/>; null (with an error line) when the text is not such an object.</summary>
     public static T[]? FromJson<T>(string json)
@@ -17,7 +23,11 @@ public static class JsonHelper
         }
         try
         {
-            return JsonSerializer.Deserialize<Wrapper<T>>(json, Compact)?.Items;
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Null) return null;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"expected an object, found {root.ValueKind}");
+            return root.TryGetProperty(Items, out var items) ? items.Deserialize(SaveTypes.Of<T[]>(Options)) : null;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
@@ -28,12 +38,16 @@ public static class JsonHelper
 
     public static string ToJson<T>(T[] array) => ToJson(array, false);
 
-    public static string ToJson<T>(T[] array, bool prettyPrint) =>
-        JsonSerializer.Serialize(new Wrapper<T> { Items = array }, prettyPrint ? Indented : Compact);
-
-    [Serializable]
-    private class Wrapper<T>
+    public static string ToJson<T>(T[] array, bool prettyPrint)
     {
-        public T[]? Items;
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = prettyPrint }))
+        {
+            writer.WriteStartObject();
+            writer.WritePropertyName(Items);
+            JsonSerializer.Serialize(writer, array, SaveTypes.Of<T[]>(Options));
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }

@@ -20,6 +20,9 @@ public class StorageModule : MonoSingleton<StorageModule>
     private SaveFile? _file;
     private bool _isInitialized;
 
+    // Every way into the store passes here first, so the game's records are known before one is read.
+    static StorageModule() => SaveTypes.Add(GameSaveTypes.Default);
+
     public static bool IsInitialized => HasInstance && Instance!._isInitialized;
 
     /// <summary>Opens the save file once, making the module's persistent scene object when there is none.</summary>

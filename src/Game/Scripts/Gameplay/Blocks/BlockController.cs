@@ -1,5 +1,6 @@
 using System.Globalization;
 using Grabbleton.Engine.Core;
+using Grabbleton.Engine.Rendering;
 using Klabo;
 using Scripts.Utils;
 
@@ -14,8 +15,8 @@ public class BlockController : MonoBehaviour
     /// <summary>From this depth on, added blocks take four random toy kinds.</summary>
     public const int RandomToysDepth = 1000;
 
-    /// <summary>Every block, top to bottom; block k lies at depth k.</summary>
-    public List<BackgroundBlock> _blocks = new();
+    /// <summary>Every block, top to bottom; block k lies at depth k. Added blocks are made when first reached.</summary>
+    public readonly BlockList _blocks;
     public BlockTemplate? blockPrefab;
     public GameColors? colorConfig;
     /// <summary>Half-width, in blocks, of the window of active blocks.</summary>
@@ -29,7 +30,9 @@ public class BlockController : MonoBehaviour
     internal int _exDepth = -3;
     private ToyPool? _toyPool;
 
-    public List<BackgroundBlock> Blocks => _blocks;
+    public BlockController() => _blocks = new BlockList(MakeAddedBlock);
+
+    public BlockList Blocks => _blocks;
 
     /// <summary>Blocks this controller switched on, the top block first.</summary>
     internal IReadOnlyList<BackgroundBlock> EnabledBlocks => _enabledBlocks;
@@ -76,10 +79,12 @@ public class BlockController : MonoBehaviour
         int hi = Math.Clamp(d + _blockEnableStep, 0, count);
         for (int i = lo; i < hi; i++)
         {
-            var block = _blocks[i];
-            if (!block || block.GameObject.ActiveSelf) continue;
+            var made = _blocks.Peek(i);
+            if (made is not null && (!made || made.GameObject.ActiveSelf)) continue;
             // the lowest depth of the range can lie just out of reach; switched on, it would go off at once below
-            if (i > 0 && MathF.Abs(current - block.Depth) > _blockEnableStep) continue;
+            if (i > 0 && MathF.Abs(current - _blocks.DepthAt(i)) > _blockEnableStep) continue;
+            var block = made ?? _blocks[i]; // a waiting block is made as the claw reaches it
+            if (!block) continue;
             block.GameObject.SetActive(true);
             _enabledBlocks.Add(block);
         }
@@ -110,9 +115,14 @@ public class BlockController : MonoBehaviour
         into.Clear();
         for (int i = 0; i < _blocks.Count; i++)
         {
-            var block = _blocks[i];
+            var block = _blocks.Peek(i);
+            if (block is null)
+            {
+                if (_blocks.IsWaiting(i)) break; // the added ones follow the scene's
+                continue;
+            }
             if (!block) continue;
-            if (block.IsAdditionalBlock) break; // the added ones follow the scene's
+            if (block.IsAdditionalBlock) break;
             into.Add(block);
         }
         if (_toyPool is null) return;
@@ -127,8 +137,8 @@ public class BlockController : MonoBehaviour
     /// <summary>
     /// Adds <paramref name="amount"/> blocks below the last one, 3.42 units apart, numbered on
     /// from its depth, coloured by depth and given the toys of their depth (four random kinds
-    /// from 1000 m on), priced by depth. They start inactive; the window switches them on, and
-    /// their toy instances are taken from the pool (or made) then.
+    /// from 1000 m on, drawn now), priced by depth. They wait as records, off, until the window
+    /// reaches them; their toy instances are taken from the pool (or made) then.
     /// </summary>
     public virtual void InstantiateAdditionalBlocks(int amount)
     {
@@ -138,16 +148,17 @@ public class BlockController : MonoBehaviour
             Log.Error("BlockController.InstantiateAdditionalBlocks: no block template; no blocks added.", this);
             return;
         }
-        var last = _blocks.Count > 0 ? _blocks[^1] : null;
-        if (!last)
+        int lastIndex = _blocks.Count - 1;
+        var last = lastIndex >= 0 ? _blocks.Peek(lastIndex) : null;
+        if (lastIndex < 0 || (last is not null && !last))
         {
             Log.Error("BlockController.InstantiateAdditionalBlocks: the stack has no last block to add below; no blocks added.", this);
             return;
         }
         if (toyController is null) Log.Warning("BlockController.InstantiateAdditionalBlocks: no toy controller; the added blocks carry no toys.", this);
 
-        float y = last!.Transform.Position.Y;
-        int k = (int)last.Depth + 1;
+        float y = _blocks.HeightAt(lastIndex);
+        int k = (int)_blocks.DepthAt(lastIndex) + 1;
         int colours = colorConfig?.Colors.Count ?? 0;
         if (colours == 0) Log.Warning("BlockController.InstantiateAdditionalBlocks: no colour table; the added blocks keep the template's colour.", this);
         else if (k + amount - 1 >= colours)
@@ -155,38 +166,48 @@ public class BlockController : MonoBehaviour
                 "BlockController.InstantiateAdditionalBlocks: the colour table ends at depth {0}; blocks from depth {1} on take its last colour.",
                 colours - 1, Math.Max(k, colours)), this);
 
-        var pool = ToyPool;
-        if (_blocks.Capacity < _blocks.Count + amount) _blocks.Capacity = _blocks.Count + amount;
+        _blocks.EnsureCapacity(_blocks.Count + amount);
         for (int n = 0; n < amount; n++)
         {
-            BackgroundBlock block;
-            try { block = blockPrefab.Instantiate(Transform); }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-                Log.Error($"BlockController.InstantiateAdditionalBlocks: the block template failed; {amount - n} blocks not added.", this);
-                return;
-            }
-            block.IsAdditionalBlock = true;
             y -= BlockSpacing;
-            block.Transform.Position = new System.Numerics.Vector3(0f, y, 0f);
-            block.Depth = k;
-            block.DestroySpawnedToys();
-            if (toyController is not null)
-                block.ToysList = k >= RandomToysDepth ? toyController.GetRandomToyList() : toyController.GetToysWithDepth(k);
-            // taken and priced at the block's switch-on
-            block.SpawnToysWhenEnabled(k, pool);
-            block.SetTextForAdditionalBlocks();
-            block.GameObject.SetActive(false);
-            _blocks.Add(block);
-            _enabledBlocks.Add(block);
-            if (colours > 0)
-            {
-                var sprite = block.BlockSprite;
-                if (sprite) sprite!.Color = colorConfig!.Colors[Math.Min(k, colours - 1)].Color;
-            }
+            var toys = toyController is null ? new List<ToyTemplate>()
+                : k >= RandomToysDepth ? toyController.GetRandomToyList() : toyController.GetToysWithDepth(k);
+            Color? colour = colours > 0 ? colorConfig!.Colors[Math.Min(k, colours - 1)].Color : null;
+            _blocks.AddWaiting(new BlockList.Waiting(k, y, colour, toys));
             k++;
         }
+    }
+
+    /// <summary>Makes added block <paramref name="index"/> from its record: off, labelled, coloured, its toys to come from the pool.</summary>
+    private BackgroundBlock? MakeAddedBlock(int index, BlockList.Waiting record)
+    {
+        if (blockPrefab is null)
+        {
+            Log.Error($"BlockController: block {index} ({record.Depth} m) cannot be made without a block template; it stays out of the machine.", this);
+            return null;
+        }
+        BackgroundBlock block;
+        try { block = blockPrefab.Instantiate(Transform, index); }
+        catch (Exception e)
+        {
+            Log.Exception(e, this);
+            Log.Error($"BlockController: the block template failed for block {index} ({record.Depth} m); it stays out of the machine.", this);
+            return null;
+        }
+        block.IsAdditionalBlock = true;
+        block.Transform.Position = new System.Numerics.Vector3(0f, record.Y, 0f);
+        block.Depth = record.Depth;
+        block.DestroySpawnedToys();
+        block.ToysList = record.Toys;
+        block.SpawnToysWhenEnabled(record.Depth, ToyPool);
+        block.SetTextForAdditionalBlocks();
+        block.GameObject.SetActive(false);
+        if (record.Colour is { } colour)
+        {
+            var sprite = block.BlockSprite;
+            if (sprite) sprite!.Color = colour;
+        }
+        return block;
     }
 
     private static float CurrentDepth => Core.HasInstance ? Core.Instance!.Depth : 0f;

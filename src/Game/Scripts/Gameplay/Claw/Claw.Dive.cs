@@ -28,6 +28,8 @@ public partial class Claw
     private readonly Func<float> _getClawPosY;
     private readonly Action _onSlowRiseComplete, _onFastRiseComplete;
     private Coroutine? _diving;
+    // one wait for every pause of the claw's routines: its time is read when it is yielded
+    private readonly WaitForSeconds _pause = new(0f);
 
     /// <summary>Starts a dive.</summary>
     public void GoDown()
@@ -48,7 +50,8 @@ public partial class Claw
         }
         else Log.Error("Claw.GoDownCr: there is no session controller; the dive runs without a session.", this);
         float hideDelay = Core.UI?.MainScreen?.HideDelay ?? 0f;
-        yield return new WaitForSeconds(hideDelay * HideDelayShare);
+        _pause.Seconds = hideDelay * HideDelayShare;
+        yield return _pause;
 
         AudioController.PlaySound(GameSounds.GoDown, StreamGroup.FX, 1f, false);
         _animator?.SetTrigger(IdleTrigger);
@@ -57,10 +60,12 @@ public partial class Claw
         Core.Toys?.InitNeedToCaught();
         // Targeting the claw ends the height tweens with it.
         Tweens.Value(0f, targetHeight, DiveSeconds, _calculateClawPos).SetEase(Ease.InOutCirc).SetTarget(this);
-        yield return new WaitForSeconds(RestAfterDiveTweenSeconds);
+        _pause.Seconds = RestAfterDiveTweenSeconds;
+        yield return _pause;
 
         if (_animator is not null) _animator.Enabled = false;
-        yield return new WaitForSeconds(RestWithAnimatorOffSeconds);
+        _pause.Seconds = RestWithAnimatorOffSeconds;
+        yield return _pause;
 
         _state = ClawState.catching;
         GoUp(false);
@@ -108,10 +113,13 @@ public partial class Claw
             yield break;
         }
 
+        // a fast rise already under way reaches the top and collects once; a second would finish the dive twice
+        if (_state == ClawState.rollingUpFast) yield break;
         _state = ClawState.rollingUpFast;
         EnableCollider(false);
         _rollingUp?.Kill();
-        yield return new WaitForSeconds(FastRiseDelay);
+        _pause.Seconds = FastRiseDelay;
+        yield return _pause;
         SideTransform.TweenMoveX(0f, FastRiseSeconds).SetEase(Ease.InOutSine);
         Tweens.To(_getClawPosY, _calculateClawPos, _clawStartPosY, FastRiseSeconds)
             .SetEase(Ease.InOutSine)

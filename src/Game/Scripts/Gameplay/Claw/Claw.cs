@@ -54,7 +54,7 @@ public partial class Claw : MonoBehaviour
     private readonly Action _resumeClawUp, _onReviveFail;
     private readonly Func<float> _getSideX;
     private readonly Action<float> _setSideX;
-    private Tween? _steering;
+    private Tweener<float>? _steering;
 
     // What Init subscribed to, so the subscriptions can be taken back.
     private ToyController? _subscribedToys;
@@ -158,9 +158,9 @@ public partial class Claw : MonoBehaviour
 
     private void Steer(float targetX)
     {
-        // Every held frame asks for a new move; the newest one would win anyway.
-        _steering?.Kill();
-        _steering = Tweens.To(_getSideX, _setSideX, targetX, SteeringSeconds).SetTarget(SideTransform);
+        // Every held frame asks for a new move: one tween, kept alive when it lands, is re-aimed each time.
+        if (_steering is { IsActive: true } steering) steering.ChangeEndValue(targetX, SteeringSeconds);
+        else _steering = Tweens.To(_getSideX, _setSideX, targetX, SteeringSeconds).SetTarget(SideTransform).SetAutoKill(false);
     }
 
     private void SetSideX(float x)

@@ -28,6 +28,9 @@ public partial class ToyController
         }
     }
 
+    // one wait for every pause of the collecting: its time is read when it is yielded
+    private readonly WaitForSeconds _pause = new(0f);
+
     public void CollectToys() => StartCoroutine(CollectAllToysCr());
 
     /// <summary>The claw is at the top: the caught toys are collected one by one, then the dive finishes.</summary>
@@ -39,14 +42,16 @@ public partial class ToyController
 
         for (int i = 0; i < _caughtToys.Count; i++)
         {
-            yield return new WaitForSeconds(CollectInterval / _collectingSpeedUp);
+            _pause.Seconds = CollectInterval / _collectingSpeedUp;
+            yield return _pause;
             var toy = _caughtToys[i];
             if (toy) toy.CollectToyEffect();
         }
 
         Core.UI?.ScoreScreen?.DisableCollectingStage();
         _collectingSpeedUp = 1f;
-        yield return new WaitForSeconds(FinishDelay);
+        _pause.Seconds = FinishDelay;
+        yield return _pause;
         if (SessionController.HasInstance) SessionController.Instance!.FinishSession();
         else Log.Error("ToyController.CollectAllToysCr: there is no session controller to finish the dive.", this);
     }

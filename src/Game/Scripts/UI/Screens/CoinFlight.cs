@@ -102,8 +102,13 @@ public class CoinFlight : MonoBehaviour
         _coins[i].GameObject.SetActive(false);
         _flying = Math.Max(0, _flying - 1);
         if (_target is null || !_target) return;
-        _punch?.Kill(complete: true);
-        _punch = _target.TweenPunchScale(new Vector3(LandPunch, LandPunch, 0f), LandPunchSeconds, 6, 0.5f);
+        // every coin punches the same counter: one punch, kept, plays again from the counter's rest
+        if (_punch is { IsActive: true } punch && ReferenceEquals(punch.Target, _target)) punch.Restart();
+        else
+        {
+            _punch?.Kill(complete: true);
+            _punch = _target.TweenPunchScale(new Vector3(LandPunch, LandPunch, 0f), LandPunchSeconds, 6, 0.5f).SetAutoKill(false);
+        }
     }
 
     private float CanvasScale() => GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;

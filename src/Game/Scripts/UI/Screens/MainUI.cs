@@ -180,9 +180,12 @@ public class MainUI : UIGoup
         _hiding = StartCoroutine(HideCr());
     }
 
+    private readonly WaitForSeconds _hidePause = new(0f);
+
     private IEnumerator HideCr()
     {
-        yield return new WaitForSeconds(_hideDelay);
+        _hidePause.Seconds = _hideDelay;
+        yield return _hidePause;
         _hiding = null;
         _crossPromo?.Hide();
         GameObject.SetActive(false);
@@ -290,7 +293,10 @@ public class MainUI : UIGoup
     {
         _shownMoney = value;
         if (_moneyText is null) return;
-        _moneyText.Value = "$" + AbbrevationUtility.AbbreviateNumber(value);
+        // counted up every frame: a new string only when the short form shown changes
+        Span<char> text = stackalloc char[AbbrevationUtility.MaxLength + 1];
+        text[0] = '$';
+        _moneyText.SetValue(text[..(1 + AbbrevationUtility.Format(value, text[1..]))]);
         PlaceMoneyIcon();
     }
 
