@@ -10,24 +10,25 @@ public class TextureAtlasTests
     [InlineData(16)]
     public void Shelves_place_rectangles_apart_aligned_and_on_the_page_until_it_is_full(int align)
     {
-        const int size = 256;
-        var packer = new ShelfPacker(size, align);
+        const int width = 256, height = 192;
+        var packer = new ShelfPacker(width, height, align);
         var random = new Random(align);
         var placed = new List<(int X, int Y, int W, int H)>();
         int refusedInARow = 0;
         while (refusedInARow < 20)
         {
-            int w = random.Next(1, 90), h = random.Next(1, 90);
+            int w = random.Next(1, 60), h = random.Next(1, 60);
             if (!packer.TryPlace(w, h, out int x, out int y)) { refusedInARow++; continue; }
             refusedInARow = 0;
             Assert.True(x % align == 0 && y % align == 0, $"({x}, {y}) is not aligned to {align}");
-            Assert.True(x >= 0 && y >= 0 && x + w <= size && y + h <= size, $"({x}, {y}) {w}x{h} leaves the page");
+            Assert.True(x >= 0 && y >= 0 && x + w <= width && y + h <= height, $"({x}, {y}) {w}x{h} leaves the page");
             foreach (var o in placed)
                 Assert.False(x < o.X + o.W && o.X < x + w && y < o.Y + o.H && o.Y < y + h, $"({x}, {y}) {w}x{h} overlaps ({o.X}, {o.Y}) {o.W}x{o.H}");
             placed.Add((x, y, w, h));
         }
         Assert.True(placed.Count > 8, $"{placed.Count} placed");
-        Assert.False(packer.TryPlace(size + 1, 1, out _, out _));
+        Assert.False(packer.TryPlace(width + 1, 1, out _, out _));
+        Assert.False(packer.TryPlace(1, height + 1, out _, out _));
         Assert.False(packer.TryPlace(0, 4, out _, out _));
     }
 
