@@ -35,9 +35,8 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         _mipmapped = mipmapped;
         _padding = mipmapped ? MipPadding : 1;
-        // a mipmapped page holds 21 sprites of 256 pixels; remaking its mipmaps costs a software driver about 25 ms
-        _pageWidth = mipmapped ? 2048 : 1024;
-        _pageHeight = 1024;
+        // square 2048 pages: narrower or flatter ones measured several times slower per frame on a software driver
+        _pageWidth = _pageHeight = 2048;
     }
 
     /// <summary>Copies straight RGBA8 pixels onto a page; false when they do not fit on an empty one.</summary>
