@@ -48,6 +48,7 @@ public static class Launcher
         var engineOptions = new EngineOptions
         {
             Seed = seed, DataDirectory = dataDir, AssetsDirectory = assets ?? "assets", Settings = settings, Platform = PlatformSettingsOf(settings),
+            Deterministic = options.Headless,
         };
 
         using var stop = new CancellationTokenSource();

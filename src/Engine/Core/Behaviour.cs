@@ -46,6 +46,11 @@ public abstract class Behaviour : Component
     protected internal virtual void OnEnable() { }
     /// <summary>First frame: once, before the first every-frame call.</summary>
     protected internal virtual void Start() { }
+    /// <summary>
+    /// Runs the first-frame step again after the next enable, as for a new component: an object
+    /// taken from a pool and dressed for something else starts anew. Call it while switched off.
+    /// </summary>
+    protected void StartAgainWhenEnabled() => Started = false;
     /// <summary>Every frame.</summary>
     protected internal virtual void Update() { }
     /// <summary>Late every frame, after routines and tweens.</summary>

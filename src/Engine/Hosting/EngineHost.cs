@@ -28,10 +28,15 @@ public sealed class EngineHost
     public EngineHost(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        Clock = Options.Clock ?? new SystemClock();
+        Clock = Options.Clock ?? (Options.Deterministic ? new SimulatedClock(() => Time.RealtimeSinceStartup) : new SystemClock());
         Storage = new StorageServices(Options.DataDirectory);
         Platform = new PlatformServices(Options.Platform, Options.DataDirectory, Options.AssetsDirectory, Options.Seed,
             () => Storage.Preferences.GetString(DeviceInfo.IdentifierKey), KeepDeviceIdentifier);
+        if (Options.Deterministic)
+        {
+            Platform.Dispatcher.SettlesBackgroundWork = true;
+            Platform.Connectivity = new OnlineConnectivity();
+        }
         _screen = new ScreenState(Options.ScreenWidth, Options.ScreenHeight);
         KeepTapPointCentred();
         _screen.Resized += KeepTapPointCentred;

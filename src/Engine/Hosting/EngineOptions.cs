@@ -16,4 +16,11 @@ public sealed class EngineOptions
     public PlatformSettings Platform { get; init; } = new();
     /// <summary>Build settings of the run (service addresses, keys, ids); the local profile has none.</summary>
     public IBuildSettings Settings { get; init; } = EmptyBuildSettings.Instance;
+    /// <summary>
+    /// A simulation whose outcome is a function of the seed and the data folder alone, however fast
+    /// the machine and its other threads run: background work is waited for at the next frame, the
+    /// UTC clock (unless one is given) starts at <see cref="SimulatedClock.Start"/> and moves with
+    /// the frames, and the device is online with every echo probe answered.
+    /// </summary>
+    public bool Deterministic { get; init; }
 }

@@ -157,6 +157,23 @@ public sealed partial class PhysicsWorld
         else _triggers.Queue(pb);
     }
 
+    /// <summary>
+    /// A kinematic body that stands still with nothing touching or joined to it has nothing for the
+    /// solver to do, which would still solve it as an island of its own until it fell asleep: it
+    /// sleeps at once. A move, a velocity or a contact wakes it as before.
+    /// </summary>
+    private void RestIdleKinematics()
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var pb = _active[i];
+            var body = pb.Body;
+            if (body.BodyType != BodyType.Kinematic || !body.Awake || pb.Driven || !body.SleepingAllowed) continue;
+            if (body.ContactList is not null || body.JointList is not null) continue;
+            if (body.LinearVelocity == AVector2.Zero && body.AngularVelocity == 0f) body.Awake = false;
+        }
+    }
+
     /// <summary>A body moved outside the solver wakes, with its neighbours, when it has contacts or joints to answer.</summary>
     private void WakeTeleported()
     {

@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _joints.Count; i++) _joints[i].Sync(this);
         FindNewContacts();
         WakeTeleported();
+        RestIdleKinematics();
         try { _world.Step(dt, ref _iterations); }
         catch (Exception e) { Log.Exception(e); }
         PullBodies();

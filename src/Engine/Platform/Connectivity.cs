@@ -98,6 +98,16 @@ public sealed class SystemConnectivityProbe : IConnectivityProbe
     }
 }
 
+/// <summary>A device that is always online and whose every probe is answered at once (a simulation).</summary>
+public sealed class OnlineConnectivity : IConnectivityProbe
+{
+    private static readonly Task<bool> Answered = Task.FromResult(true);
+
+    public bool IsNetworkAvailable => true;
+
+    public Task<bool> PingAsync(string address, int timeoutMs) => Answered;
+}
+
 /// <summary>Static view of the running engine's connectivity probe; probe results arrive on the main thread.</summary>
 public static class Connectivity
 {

@@ -18,6 +18,18 @@ public sealed class ManualClock(DateTime startUtc) : IClock
     public void Advance(TimeSpan by) => UtcNow += by;
 }
 
+/// <summary>
+/// The UTC time of a simulation: a fixed start plus the real seconds its frames stood for, so a
+/// run reads the same times however fast it ran.
+/// </summary>
+public sealed class SimulatedClock(Func<double> realSecondsSinceStart) : IClock
+{
+    /// <summary>Early morning in UTC: no time zone's midnight falls within hours of it.</summary>
+    public static readonly DateTime Start = new(2026, 6, 1, 6, 0, 0, DateTimeKind.Utc);
+
+    public DateTime UtcNow => Start.AddSeconds(realSecondsSinceStart());
+}
+
 /// <summary>Static view of the running engine's clock.</summary>
 public static class Clock
 {

@@ -47,7 +47,8 @@ public static class BlockBuilder
         controller.toyController = toys;
         controller._blockEnableStep = EnableStepFor(camera);
 
-        controller.blockPrefab = new BlockTemplate((p, index) => MakeBlock(p, art, halfWidth, index));
+        controller.blockPrefab = new BlockTemplate((p, index) => MakeBlock(p, art, halfWidth, index),
+            (block, index) => DressForPlace(block, art, halfWidth, index));
 
         for (int k = 0; k < blockCount; k++)
         {
@@ -107,12 +108,8 @@ public static class BlockBuilder
         middle.SortingOrder = MiddleOrder;
         block._middleBorder = middle;
 
-        var decoSide = variant % 2 == 0 ? block._leftBorder : block._rightBorder;
-        var deco = new GameObject("Decoration", null, decoSide.Transform).AddComponent<SpriteRenderer>();
-        deco.Sprite = art.Decorations[variant % art.Decorations.Length];
-        deco.SortingOrder = DecoOrder;
-        float inward = (variant % 2 == 0 ? 1f : -1f) * SideWidth * 0.25f;
-        deco.Transform.LocalPosition = new Vector3(inward, (variant * 0.37f % 1f - 0.5f) * 2f, 0f);
+        block._decoration = new GameObject("Decoration", null, block._leftBorder.Transform).AddComponent<SpriteRenderer>();
+        block._decoration.SortingOrder = DecoOrder;
 
         // Below the top edge by more than the display cases' floor is thick, so block 0's label
         // shows under the shelf at the top of the machine.
@@ -127,21 +124,54 @@ public static class BlockBuilder
         block._depthText = label;
 
         // The points are only places: kept under a switched-off holder, they are skipped each
-        // time the block is switched on and off as the claw passes.
+        // time the block is switched on and off as the claw passes. Every block has the most a
+        // place may use, so one dressed for another place needs none made.
         var pointHolder = new GameObject("Spawn points", null, go.Transform);
         pointHolder.SetActive(false);
+        for (int i = 0; i < MostSpawnPoints; i++) new GameObject("Spawn point", null, pointHolder.Transform);
+        block._toyHolder = new GameObject("Toys", null, go.Transform).Transform;
+        DressForPlace(block, art, halfWidth, variant);
+        return block;
+    }
+
+    private const int MostSpawnPoints = 5;
+
+    /// <summary>
+    /// What of a block its place in the stack picks: the decoration (its side, art and spot) and
+    /// the spawn points (three to five, and where). The strips and the wall go back to the
+    /// template's look, for a block dressed again for another place.
+    /// </summary>
+    private static void DressForPlace(BackgroundBlock block, BlockArt art, float halfWidth, int variant)
+    {
+        block._leftBorder!.Sprite = art.Side;
+        block._rightBorder!.Sprite = art.Side;
+        block._middleBorder!.Sprite = null;
+        var wall = block.BlockSprite;
+        if (wall) wall!.Color = Color.White;
+
+        var deco = block._decoration!;
+        var decoSide = variant % 2 == 0 ? block._leftBorder : block._rightBorder;
+        if (!ReferenceEquals(deco.Transform.Parent, decoSide.Transform))
+        {
+            deco.Transform.SetParent(decoSide.Transform, false);
+            deco.Transform.SetAsFirstSibling();
+        }
+        deco.Sprite = art.Decorations[variant % art.Decorations.Length];
+        float inward = (variant % 2 == 0 ? 1f : -1f) * SideWidth * 0.25f;
+        deco.Transform.LocalPosition = new Vector3(inward, (variant * 0.37f % 1f - 0.5f) * 2f, 0f);
+
+        var pointHolder = block._spawnPoints.Count > 0 ? block._spawnPoints[0].Parent! : block.Transform.Find("Spawn points")!;
+        block._spawnPoints.Clear();
         int points = 3 + variant % 3;
         float span = halfWidth * 1.4f;
         for (int i = 0; i < points; i++)
         {
-            var point = new GameObject("Spawn point", null, pointHolder.Transform).Transform;
+            var point = pointHolder.GetChild(i);
             float x = -span * 0.5f + span * (i + 0.5f) / points;
             float y = ((i + variant) * 0.618034f % 1f - 0.5f) * (BlockHeight - 1.2f);
             point.LocalPosition = new Vector3(x, y, 0f);
             block._spawnPoints.Add(point);
         }
-        block._toyHolder = new GameObject("Toys", null, go.Transform).Transform;
-        return block;
     }
 
     private static SpriteRenderer Strip(Transform block, string name, Sprite sprite, Border side)

@@ -24,16 +24,21 @@ public sealed class HttpTimeWebService(HttpService http, MainThreadDispatcher di
             return;
         }
         if (request.EnableDebug) Log.Info($"TimeWebService: GET {url}");
-        http.GetBytesAsync(url, timeout).ContinueWith(answer =>
+        var outcome = http.GetBytesAsync(url, timeout).ContinueWith(static answer =>
         {
             string? error = null;
             Data? data = null;
             if (!answer.IsCompletedSuccessfully) error = answer.Exception?.GetBaseException().Message ?? "the request was cancelled";
             else if (!answer.Result.Success) error = answer.Result.Error;
             else data = Read(answer.Result.Value ?? [], out error);
-            if (data is not null) dispatcher.Post(() => onAnswer(data));
-            else dispatcher.Post(() => onError($"'{url}': {error}"));
+            return (data, error);
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        dispatcher.WhenDone(outcome, () =>
+        {
+            var (data, error) = outcome.Result;
+            if (data is not null) onAnswer(data);
+            else onError($"'{url}': {error}");
+        });
     }
 
     /// <summary>The answer's "time"; null with the reason when the body is not a JSON object with that string member.</summary>

@@ -44,6 +44,7 @@ public sealed class LeaderboardStore
         _json = new Utf8JsonWriter(_buffer, LeaderboardDocument.WriterOptions);
         string path = _path, stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         _load = Task.Run(() => Load(path, stamp));
+        dispatcher.Settle(_load);
     }
 
     public string FilePath => _path;
@@ -125,11 +126,8 @@ public sealed class LeaderboardStore
         string path = _path;
         var write = Task.Run(() => AtomicFile.Write(path, bytes.Span));
         _write = write;
-        write.ContinueWith(static (_, state) =>
-        {
-            var store = (LeaderboardStore)state!;
-            store._dispatcher.Post(store._deliverWrite);
-        }, this, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        // What the game sees of the records is in memory; the quit writes whatever a write left behind.
+        _dispatcher.PostWhenDone(write, _deliverWrite);
     }
 
     private ReadOnlyMemory<byte> Serialize()

@@ -94,11 +94,7 @@ public sealed class RemoteConfigService : IRemoteConfigService
         try { request = _source.Request(); }
         catch (Exception e) { request = Task.FromResult(RemoteConfigFetchResult.Failed(FetchFailureReason.Error, e.Message)); }
         _request = request;
-        request.ContinueWith(static (_, state) =>
-        {
-            var service = (RemoteConfigService)state!;
-            service._dispatcher.Post(service._deliverFetch);
-        }, this, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        _dispatcher.WhenDone(request, _deliverFetch);
     }
 
     private void DeliverFetch()
@@ -137,11 +133,8 @@ public sealed class RemoteConfigService : IRemoteConfigService
             return;
         }
         _activating = values;
-        _activation = Task.Run(() => SaveActive(_activePath, values)).ContinueWith(static (_, state) =>
-        {
-            var service = (RemoteConfigService)state!;
-            service._dispatcher.Post(service._deliverActivation);
-        }, this, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        _activation = Task.Run(() => SaveActive(_activePath, values));
+        _dispatcher.WhenDone(_activation, _deliverActivation);
     }
 
     private void DeliverActivation()

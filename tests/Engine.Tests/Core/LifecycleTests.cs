@@ -20,6 +20,7 @@ public class LifecycleTests
         protected internal override void OnDisable() => Add("OnDisable");
         protected internal override void OnDestroy() => Add("OnDestroy");
         protected internal override void OnApplicationQuit() => Add("Quit");
+        public void Reuse() => StartAgainWhenEnabled();
     }
 
     public static TheoryData<string, string[]> Scenarios => new()
@@ -29,6 +30,7 @@ public class LifecycleTests
         { "added to inactive object, never activated", [] },
         { "inactive object activated after a frame", ["Awake", "OnEnable", "Start", "Update", "LateUpdate"] },
         { "disabled then enabled", ["Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnEnable", "Update", "LateUpdate"] },
+        { "switched off, reused, switched on", ["Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnEnable", "Start", "Update", "LateUpdate"] },
         { "destroyed after a frame", ["Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnDestroy"] },
         { "quit", ["Awake", "OnEnable", "Quit"] },
     };
@@ -65,6 +67,16 @@ public class LifecycleTests
                 r.Enabled = false;
                 f.Step(1);
                 r.Enabled = true;
+                f.Step(1);
+                r.Calls.RemoveAll(c => c == "FixedUpdate");
+                break;
+            case "switched off, reused, switched on":
+                r = go.AddComponent<Recorder>();
+                f.Step(1);
+                go.SetActive(false);
+                r.Reuse();
+                f.Step(1);
+                go.SetActive(true);
                 f.Step(1);
                 r.Calls.RemoveAll(c => c == "FixedUpdate");
                 break;

@@ -77,4 +77,26 @@ public class EngineHostTests
         for (int i = 0; i < frames; i++) Tweens.To(() => 0f, _ => { }, 1f, 10f);
         f.Step(frames);
     }
+
+    [Fact]
+    public void A_deterministic_run_reads_a_clock_that_moves_with_its_frames_settles_background_work_and_never_asks_the_network()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "grabbleton-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var runner = new HeadlessRunner(new EngineOptions { DataDirectory = folder, Deterministic = true });
+            var host = runner.Host;
+            Assert.Equal(SimulatedClock.Start, Clock.UtcNow);
+            runner.Step(90);
+            Assert.Equal(SimulatedClock.Start.AddSeconds(1.5), Clock.UtcNow, TimeSpan.FromMilliseconds(1));
+            Assert.True(host.Platform.Dispatcher.SettlesBackgroundWork);
+            Assert.True(Connectivity.IsNetworkAvailable);
+            var probe = Connectivity.PingAsync("192.0.2.1", 3000); // an address nobody answers
+            runner.Step();
+            Assert.True(probe is { IsCompletedSuccessfully: true, Result: true });
+            host.Quit();
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }

@@ -116,6 +116,32 @@ public class BodyControlTests
     }
 
     [Fact]
+    public void A_kinematic_body_at_rest_with_nothing_touching_sleeps_at_once_yet_hears_a_trigger_pass_and_a_velocity_wakes_it()
+    {
+        using var f = new EngineFixture();
+        TriggerLog.Heard.Clear();
+        var toy = Box("toy", new Vector2(5f, 0f), Vector2.One, trigger: true, body: RigidbodyType2D.Kinematic);
+        toy.AddComponent<TriggerLog>();
+        var toyBody = toy.GetComponent<Rigidbody2D>()!;
+        f.StepPhysics(1);
+        Assert.True(toyBody.IsSleeping);
+
+        var claw = Box("claw", Vector2.Zero, Vector2.One, trigger: true, body: RigidbodyType2D.Kinematic);
+        for (int x = 1; x <= 10; x++)
+        {
+            claw.Transform.Position = new Vector3(x, 0f, 0f);
+            f.StepPhysics(1);
+        }
+        Assert.Equal(["toy:enter:claw", "toy:exit:claw"], TriggerLog.Heard);
+        Assert.True(toyBody.IsSleeping);
+
+        toyBody.Velocity = new Vector2(0f, 1f);
+        f.StepPhysics(10);
+        Assert.True(toyBody.IsAwake);
+        Assert.Equal(new Vector2(5f, 0.2f), Plane(toy.Transform.Position), new Vector2Comparer(1e-4f));
+    }
+
+    [Fact]
     public void A_moving_body_under_another_moving_body_keeps_its_own_motion()
     {
         using var f = new EngineFixture();

@@ -43,4 +43,35 @@ public class MainThreadDispatcherTests
         f.Step();
         Assert.Equal(["first 1", "second 2"], frames);
     }
+
+    [Fact]
+    public void When_settling_late_and_out_of_order_background_work_is_handed_back_at_the_next_frame_in_the_order_it_was_handed_in()
+    {
+        using var f = new EngineFixture();
+        var dispatcher = f.Host.Platform.Dispatcher;
+        dispatcher.SettlesBackgroundWork = true;
+        var handedBack = new List<(string What, int Frame)>();
+        var slowStarted = new ManualResetEventSlim();
+        // The slow one ends well after the fast ones, as on a loaded machine.
+        var slow = Task.Run(() =>
+        {
+            slowStarted.Set();
+            Thread.Sleep(150);
+            return "slow";
+        });
+        var failing = Task.Run(new Func<string>(() => throw new IOException("disk gone")));
+        var polled = Task.Run(() => Thread.Sleep(100));
+        slowStarted.Wait();
+        Record(dispatcher.Deliver(slow));
+        Record(dispatcher.Deliver(Task.FromResult("ready")));
+        dispatcher.WhenDone(failing, () => handedBack.Add(("failed " + failing.IsFaulted, f.Host.Time.FrameCount)));
+        dispatcher.Settle(polled);
+
+        f.Step();
+
+        Assert.Equal([("slow", 1), ("ready", 1), ("failed True", 1)], handedBack);
+        Assert.True(polled.IsCompleted);
+
+        void Record(Task<string> delivered) => delivered.ContinueWith(t => handedBack.Add((t.Result, f.Host.Time.FrameCount)), TaskContinuationOptions.ExecuteSynchronously);
+    }
 }

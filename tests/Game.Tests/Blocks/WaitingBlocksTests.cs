@@ -11,10 +11,14 @@ namespace Grabbleton.Game.Tests.Blocks;
 public class WaitingBlocksTests
 {
     private readonly record struct Look(
-        float Depth, float Y, Color Wall, string Kinds, string Label, bool LabelShown, int Points, Vector3 FirstPoint,
-        string? Decoration, string? Left, string? Right, string? Middle, Color MiddleTint);
+        float Depth, float Y, Color Wall, string Kinds, string Label, bool LabelShown, string Points,
+        string? Decoration, string? DecorationOn, Vector3 DecorationAt, string? Left, string? Right, string? Middle,
+        Color LeftTint, Color RightTint, Color MiddleTint);
 
-    private readonly record struct Run(List<Look> Blocks, float NextDraw, int Made);
+    /// <param name="Made">Blocks dressed once the window reached the bottom.</param>
+    /// <param name="Objects">Objects made for added blocks by then.</param>
+    /// <param name="Spare">Objects given back and not dressed again by then.</param>
+    private readonly record struct Run(List<Look> Blocks, float NextDraw, int Made, int Objects, int Spare, int Step);
 
     /// <summary>
     /// A 40-block stack gets 970 blocks (crossing 1000 m, where kinds are drawn at random),
@@ -42,20 +46,22 @@ public class WaitingBlocksTests
             blocks.CustomUpdate();
             f.Step();
         }
-        int made = blocks.Blocks.MadeCount;
+        int made = blocks.Blocks.MadeCount, objects = blocks.Blocks.ObjectsMade, spare = blocks.Blocks.SpareCount;
         var looks = new List<Look>();
+        // the places the window let go are dressed again, on the objects it gave back
         for (int i = 985; i < blocks.Blocks.Count; i++) looks.Add(LookOf(blocks.Blocks[i]));
         Assert.DoesNotContain(f.Logs.Entries, e => e.Level == LogLevel.Exception);
-        return new Run(looks, next, made);
+        return new Run(looks, next, made, objects, spare, blocks._blockEnableStep);
     }
 
     private static Look LookOf(BackgroundBlock b)
     {
-        var deco = b._leftBorder!.GetComponentInChildren<SpriteRenderer>(true) is { } l && l != b._leftBorder ? l
-            : b._rightBorder!.GetComponentInChildren<SpriteRenderer>(true) is { } r && r != b._rightBorder ? r : null;
+        var deco = b._decoration!;
         return new Look(b.Depth, b.Transform.Position.Y, b.BlockSprite!.Color, string.Join(",", b.ToysList.Select(t => t.Id)),
-            b._depthText!.Text, b._depthText.GameObject.ActiveSelf, b._spawnPoints.Count, b._spawnPoints[0].LocalPosition,
-            deco?.Sprite?.Name, b._leftBorder.Sprite?.Name, b._rightBorder!.Sprite?.Name, b._middleBorder!.Sprite?.Name, b._middleBorder.Color);
+            b._depthText!.Text, b._depthText.GameObject.ActiveSelf, string.Join(";", b._spawnPoints.Select(p => p.LocalPosition)),
+            deco.Sprite?.Name, deco.Transform.Parent?.Name, deco.Transform.LocalPosition,
+            b._leftBorder!.Sprite?.Name, b._rightBorder!.Sprite?.Name, b._middleBorder!.Sprite?.Name,
+            b._leftBorder.Color, b._rightBorder.Color, b._middleBorder.Color);
     }
 
     [Theory]
@@ -75,8 +81,15 @@ public class WaitingBlocksTests
         Assert.True(late.Blocks[1005 - 985].LabelShown);
         Assert.False(late.Blocks[1006 - 985].LabelShown);
         Assert.Equal(GameColorsAt(1007), late.Blocks[1007 - 985].Wall);
-        Assert.Equal(1010, atOnce.Made);
-        Assert.InRange(late.Made, 40 + 25, 40 + 25 + 2 * 10); // the blocks passed and a window's width around them
+        Assert.Equal(970, atOnce.Objects);
+        // a window's worth of objects, and one the window switches on before it lets one go
+        Assert.InRange(late.Objects, 2 * late.Step, 2 * late.Step + 1);
+        Assert.InRange(late.Made, 40 + late.Step, 40 + 2 * late.Step);
+        Assert.Equal(late.Objects, late.Made - 40 + late.Spare); // every object is dressed or spare
+        Assert.Contains(late.Blocks, b => b.Points.Split(';').Length == 3);
+        Assert.Contains(late.Blocks, b => b.Points.Split(';').Length == 5);
+        Assert.Contains(late.Blocks, b => b.DecorationOn == "Right strip");
+        Assert.Contains(late.Blocks, b => b.Middle is not null);
     }
 
     private static Color GameColorsAt(int depth) => Scripts.Utils.GameColors.Shared.Colors[depth].Color;

@@ -171,4 +171,42 @@ public class RemoteConfigServiceTests
         Assert.Equal(FetchFailureReason.Error, PlatformSdks.RemoteConfigService!.LastFetchFailureReason);
         Assert.Equal("2", config.GetParameter("desc_rv"));
     }
+
+    private sealed class TimedSource(Func<Task<RemoteConfigFetchResult>> request) : IRemoteConfigSource
+    {
+        public Task<RemoteConfigFetchResult> Request() => request();
+    }
+
+    [Fact]
+    public void A_settling_engine_sees_a_slow_source_answer_and_the_activation_land_at_the_same_frames_as_an_instant_one()
+    {
+        var values = new Dictionary<string, string> { ["desc_rv"] = "7" };
+        (int Fetched, int Active) Run(Func<Task<RemoteConfigFetchResult>> request)
+        {
+            using var f = new EngineFixture();
+            f.Host.Platform.Dispatcher.SettlesBackgroundWork = true;
+            var service = new RemoteConfigService(new TimedSource(request), f.DataDirectory, f.Host.Platform.Dispatcher,
+                () => f.Host.Time.RealtimeSinceStartup, TimeSpan.FromSeconds(0.05));
+            int fetched = -1, active = -1;
+            service.Fetch(TimeSpan.Zero, () => fetched = f.Host.Time.FrameCount);
+            service.FetchAndActivate();
+            // No pause between frames: only the settling makes the answer wait for the slow thread.
+            for (int frame = 0; frame < 30 && active < 0; frame++)
+            {
+                f.Step();
+                if (service.GetValue("desc_rv") == "7") active = f.Host.Time.FrameCount;
+            }
+            return (fetched, active);
+        }
+
+        var instant = Run(() => Task.FromResult(RemoteConfigFetchResult.Fetched(values)));
+        var slow = Run(() => Task.Run(() =>
+        {
+            Thread.Sleep(300); // far longer than the frames of the latency take to step
+            return RemoteConfigFetchResult.Fetched(values);
+        }));
+
+        Assert.True(instant.Fetched > 0 && instant.Active > instant.Fetched, $"instant source: fetched at {instant.Fetched}, active at {instant.Active}");
+        Assert.Equal(instant, slow);
+    }
 }

@@ -15,11 +15,16 @@ public sealed partial class BackgroundBlock : MonoBehaviour
     public SpriteRenderer? _leftBorder;
     public SpriteRenderer? _rightBorder;
     public SpriteRenderer? _middleBorder;
+    public SpriteRenderer? _decoration;
     public WorldText? _depthText;
     public bool IsAdditionalBlock;
 
     private float _depth;
     private SpriteRenderer? _blockSpriteRenderer;
+    private StripLooks _looks;
+
+    /// <summary>Which strip art a block's first frame picked (an index into its choices, -1 for none), kept so a block dressed again looks the same.</summary>
+    public readonly record struct StripLooks(bool Drawn, sbyte Left, sbyte Right, sbyte Middle);
 
     /// <summary>Depth of the block in metres.</summary>
     public float Depth
@@ -35,7 +40,7 @@ public sealed partial class BackgroundBlock : MonoBehaviour
     {
         _blockSpriteRenderer = GetComponent<SpriteRenderer>();
         UpdateDepthText();
-        SetupSideSprites();
+        if (!_looks.Drawn) SetupSideSprites(); // a block dressed with the looks it drew before keeps them
     }
 
     /// <summary>Sets the depth while the scene is built.</summary>
@@ -43,11 +48,17 @@ public sealed partial class BackgroundBlock : MonoBehaviour
 
     public void SetTextForAdditionalBlocks() => UpdateDepthText();
 
+    /// <summary>The label of a block at <paramref name="depth"/>: "15m—".</summary>
+    public static string DepthLabel(float depth) => depth.ToString(CultureInfo.InvariantCulture) + "m—";
+
     /// <summary>"15m—" on every fifth metre; the other labels are hidden.</summary>
-    private void UpdateDepthText()
+    private void UpdateDepthText() => ShowDepthLabel(DepthLabel(_depth));
+
+    /// <summary>Sets the label to <paramref name="text"/>, the label of this block's depth, shown on every fifth metre.</summary>
+    internal void ShowDepthLabel(string text)
     {
         if (!_depthText) return;
-        _depthText!.Text = _depth.ToString(CultureInfo.InvariantCulture) + "m—";
+        _depthText!.Text = text;
         _depthText.GameObject.SetActive(_depth % 5f == 0f);
     }
 
@@ -57,10 +68,27 @@ public sealed partial class BackgroundBlock : MonoBehaviour
     /// </summary>
     public void SetupSideSprites()
     {
-        if (GameRandom.Value > 0.3f) PickSprite(_leftBorder, _sideSprites);
-        if (GameRandom.Value > 0.3f) PickSprite(_rightBorder, _sideSprites);
-        if (GameRandom.Value > 0.6f) PickSprite(_middleBorder, _middleSprites);
+        sbyte left = GameRandom.Value > 0.3f ? PickSprite(_leftBorder, _sideSprites) : (sbyte)-1;
+        sbyte right = GameRandom.Value > 0.3f ? PickSprite(_rightBorder, _sideSprites) : (sbyte)-1;
+        sbyte middle = GameRandom.Value > 0.6f ? PickSprite(_middleBorder, _middleSprites) : (sbyte)-1;
+        _looks = new StripLooks(true, left, right, middle);
+        TintStrips();
+    }
 
+    /// <summary>The strips a block drew before, without drawing: for a block dressed again for its place.</summary>
+    internal void ApplyLooks(StripLooks looks)
+    {
+        _looks = looks;
+        if (!looks.Drawn) return;
+        Show(_leftBorder, _sideSprites, looks.Left);
+        Show(_rightBorder, _sideSprites, looks.Right);
+        Show(_middleBorder, _middleSprites, looks.Middle);
+        TintStrips();
+    }
+
+    /// <summary>Tints the strips from the wall: the middle lighter, the sides darker.</summary>
+    private void TintStrips()
+    {
         var wall = BlockSprite;
         if (!wall) return;
         var color = wall!.Color;
@@ -69,11 +97,17 @@ public sealed partial class BackgroundBlock : MonoBehaviour
         if (_rightBorder) _rightBorder!.Color = Scale(color, 0.9f);
     }
 
-    private static void PickSprite(SpriteRenderer? strip, Sprite[] choices)
+    private static sbyte PickSprite(SpriteRenderer? strip, Sprite[] choices)
     {
-        if (choices.Length == 0) return;
-        var sprite = choices[GameRandom.Range(0, choices.Length)];
-        if (strip) strip!.Sprite = sprite;
+        if (choices.Length == 0) return -1;
+        int pick = GameRandom.Range(0, choices.Length);
+        if (strip) strip!.Sprite = choices[pick];
+        return (sbyte)pick;
+    }
+
+    private static void Show(SpriteRenderer? strip, Sprite[] choices, sbyte pick)
+    {
+        if (pick >= 0 && pick < choices.Length && strip) strip!.Sprite = choices[pick];
     }
 
     private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);

@@ -27,6 +27,8 @@ public class BlockController : MonoBehaviour
     public float depth;
 
     private readonly List<BackgroundBlock> _enabledBlocks = new();
+    // added blocks switched off still holding toys the claw touched: given back once they hold none
+    private readonly List<BackgroundBlock> _holding = new();
     internal int _exDepth = -3;
     private ToyPool? _toyPool;
 
@@ -67,10 +69,12 @@ public class BlockController : MonoBehaviour
     /// <summary>
     /// Switches on the blocks within <see cref="_blockEnableStep"/> metres of the claw and off
     /// the ones that fell out of reach, except the top block, which stays on. An added block
-    /// switched off hands its untouched toys back to the pool.
+    /// switched off hands its untouched toys back to the pool, and its object is given back for
+    /// the next place the window reaches (once it holds no toys).
     /// </summary>
     public void EnableVisibleBlocks()
     {
+        GiveBackHeldBlocks();
         float current = CurrentDepth;
         depth = current;
         int d = (int)current;
@@ -101,8 +105,31 @@ public class BlockController : MonoBehaviour
                 block.GameObject.SetActive(false);
                 block.ReturnToysToPool();
                 _enabledBlocks.RemoveAt(i);
+                if (!GiveBack(block) && block.IsAdditionalBlock && !_holding.Contains(block)) _holding.Add(block);
             }
         }
+    }
+
+    /// <summary>Added blocks out of the window that held touched toys: given back once the session reset or a dive's start took them.</summary>
+    private void GiveBackHeldBlocks()
+    {
+        for (int i = _holding.Count - 1; i >= 0; i--)
+        {
+            var block = _holding[i];
+            if (block && !block.GameObject.ActiveSelf && !GiveBack(block)) continue;
+            _holding[i] = _holding[^1]; // switched on again, given back or gone
+            _holding.RemoveAt(_holding.Count - 1);
+        }
+    }
+
+    /// <summary>Gives <paramref name="block"/>'s object back for reuse when it is an added block, off and holding no toys.</summary>
+    private bool GiveBack(BackgroundBlock block)
+    {
+        if (!block || !block.CanBeGivenBack || blockPrefab is not { CanDress: true }) return false;
+        int index = block.RecordIndex;
+        if (index >= _blocks.Count || !ReferenceEquals(_blocks.Peek(index), block)) return false;
+        _blocks.GiveBack(index, block.GiveUp());
+        return true;
     }
 
     /// <summary>
@@ -126,7 +153,9 @@ public class BlockController : MonoBehaviour
             into.Add(block);
         }
         if (_toyPool is null) return;
-        into.AddRange(_toyPool.InPlay);
+        var inPlay = _toyPool.InPlay;
+        for (int i = 0; i < inPlay.Count; i++)
+            if (inPlay[i] is { } block) into.Add(block);
         for (int i = 0; i < _enabledBlocks.Count; i++)
         {
             var block = _enabledBlocks[i];
@@ -178,8 +207,12 @@ public class BlockController : MonoBehaviour
         }
     }
 
-    /// <summary>Makes added block <paramref name="index"/> from its record: off, labelled, coloured, its toys to come from the pool.</summary>
-    private BackgroundBlock? MakeAddedBlock(int index, BlockList.Waiting record)
+    /// <summary>
+    /// Dresses added block <paramref name="index"/> from its record, on <paramref name="spare"/>
+    /// or a new object: off, labelled, coloured, its toys to come from the pool, and as it was
+    /// when its last object was given back.
+    /// </summary>
+    private BackgroundBlock? MakeAddedBlock(int index, BlockList.Waiting record, BackgroundBlock? spare)
     {
         if (blockPrefab is null)
         {
@@ -187,26 +220,39 @@ public class BlockController : MonoBehaviour
             return null;
         }
         BackgroundBlock block;
-        try { block = blockPrefab.Instantiate(Transform, index); }
+        try
+        {
+            if (spare is not null && blockPrefab.CanDress) blockPrefab.Dress(block = spare, index);
+            else block = blockPrefab.Instantiate(Transform, index);
+        }
         catch (Exception e)
         {
             Log.Exception(e, this);
             Log.Error($"BlockController: the block template failed for block {index} ({record.Depth} m); it stays out of the machine.", this);
             return null;
         }
+        bool reused = ReferenceEquals(block, spare);
         block.IsAdditionalBlock = true;
+        block.RecordIndex = index;
         block.Transform.Position = new System.Numerics.Vector3(0f, record.Y, 0f);
         block.Depth = record.Depth;
-        block.DestroySpawnedToys();
+        if (!reused) block.DestroySpawnedToys();
         block.ToysList = record.Toys;
         block.SpawnToysWhenEnabled(record.Depth, ToyPool);
-        block.SetTextForAdditionalBlocks();
+        var kept = record.Kept;
+        if (kept.Label is null)
+        {
+            kept = kept with { Label = BackgroundBlock.DepthLabel(record.Depth) };
+            _blocks.Keep(index, kept);
+        }
+        block.ShowDepthLabel(kept.Label!);
         block.GameObject.SetActive(false);
         if (record.Colour is { } colour)
         {
             var sprite = block.BlockSprite;
             if (sprite) sprite!.Color = colour;
         }
+        block.TakeBack(kept, reused);
         return block;
     }
 

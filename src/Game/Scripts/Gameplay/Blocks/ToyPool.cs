@@ -11,7 +11,8 @@ public sealed class ToyPool
 {
     private readonly Dictionary<ToyTemplate, Spare> _spare = new(ReferenceEqualityComparer.Instance);
     private readonly Transform _holder;
-    private readonly List<BackgroundBlock> _inPlay = new();
+    // a block given back while in play leaves its slot empty until the dive ends, so the others keep their order
+    private readonly List<BackgroundBlock?> _inPlay = new();
     private int _made;
 
     public ToyPool(Transform holder) => _holder = holder;
@@ -28,11 +29,18 @@ public sealed class ToyPool
     /// <summary>True from a dive's start to the session reset after it.</summary>
     internal bool Lending { get; private set; }
 
+    /// <summary>Session resets so far.</summary>
+    internal int Ends { get; private set; }
+
+    /// <summary>The dive the last session reset ended.</summary>
+    internal int LastEndedDive { get; private set; }
+
     /// <summary>
     /// Lending blocks a dive's start or end must see: those that placed toys in this dive and
     /// those still holding toys the claw touched. The others wait for the window and need nothing.
+    /// A slot is empty (null) where a block's object was given back in this dive.
     /// </summary>
-    internal IReadOnlyList<BackgroundBlock> InPlay => _inPlay;
+    internal IReadOnlyList<BackgroundBlock?> InPlay => _inPlay;
 
     internal void BeginDive()
     {
@@ -44,12 +52,18 @@ public sealed class ToyPool
     internal void EndDive()
     {
         Lending = false;
+        Ends++;
+        LastEndedDive = Dive;
         int w = 0;
         for (int r = 0; r < _inPlay.Count; r++)
         {
             var block = _inPlay[r];
-            if (block && !block.ToysDeferred) _inPlay[w++] = block;
-            else if (block) block.InPlay = false;
+            if (block && !block!.ToysDeferred)
+            {
+                block.PlaySlot = w;
+                _inPlay[w++] = block;
+            }
+            else if (block) Leave(block!);
         }
         _inPlay.RemoveRange(w, _inPlay.Count - w);
     }
@@ -57,8 +71,35 @@ public sealed class ToyPool
     internal void EnterPlay(BackgroundBlock block)
     {
         if (block.InPlay) return;
+        ReturnToPlay(block, _inPlay.Count);
+    }
+
+    /// <summary>Lists <paramref name="block"/> in play at <paramref name="slot"/>: the end of the list, or the empty slot its place left in this dive.</summary>
+    internal void ReturnToPlay(BackgroundBlock block, int slot)
+    {
         block.InPlay = true;
+        if (slot >= 0 && slot < _inPlay.Count && _inPlay[slot] is null)
+        {
+            block.PlaySlot = slot;
+            _inPlay[slot] = block;
+            return;
+        }
+        block.PlaySlot = _inPlay.Count;
         _inPlay.Add(block);
+    }
+
+    /// <summary>Empties <paramref name="block"/>'s slot: its object is given back and may be dressed for another place.</summary>
+    internal void LeavePlay(BackgroundBlock block)
+    {
+        if (!block.InPlay) return;
+        if (block.PlaySlot >= 0 && block.PlaySlot < _inPlay.Count && ReferenceEquals(_inPlay[block.PlaySlot], block)) _inPlay[block.PlaySlot] = null;
+        Leave(block);
+    }
+
+    private static void Leave(BackgroundBlock block)
+    {
+        block.InPlay = false;
+        block.PlaySlot = -1;
     }
 
     /// <summary>Spare toys of <paramref name="kind"/>.</summary>
