@@ -48,6 +48,9 @@ Console.WriteLine(string.Create(inv, $"  game: frame work p50 {gameMs:0.000} ms 
 Console.WriteLine(string.Create(inv, $"        allocated {Median(games.Select(g => g.BytesPerFrame)):0.0} B per dive frame ({Median(games.Select(g => g.BytesPerFrame - g.EngineBytesPerFrame)):0.0} B outside the engine frame), {Median(games.Select(g => g.AllocatingShare)) * 100:0.0} % of dive frames allocate; first frame {Median(games.Select(g => g.FirstFrameSeconds)):0.000} s after start"));
 Console.WriteLine(string.Create(inv, $"  bare: frame work p50 {bareMs:0.000} ms   p95 {Median(bares.Select(b => b.P95)):0.000}   p99 {Median(bares.Select(b => b.P99)):0.000}   first frame {Median(bares.Select(b => b.FirstFrameSeconds)):0.000} s after start"));
 Console.WriteLine(string.Create(inv, $"  ratio game / bare: {ratio:0.00}x (target at most {Target:0.0}x: {(ratio <= Target ? "met" : "missed")})"));
+// a software driver on a shared machine runs the same frame up to four times slower in some processes than in others
+double fastGame = games.Min(g => g.P50), fastBare = bares.Min(b => b.P50);
+Console.WriteLine(string.Create(inv, $"  fastest rounds: game {fastGame:0.000} ms, bare {fastBare:0.000} ms, ratio {fastGame / fastBare:0.00}x; per-round ratios {string.Join(" ", games.Zip(bares, (g, b) => (g.P50 / b.P50).ToString("0.00", inv)))}"));
 return 0;
 
 static int Report(WindowRun run)
