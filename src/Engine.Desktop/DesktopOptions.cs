@@ -1,3 +1,5 @@
+using Grabbleton.Engine.Hosting;
+
 namespace Grabbleton.Engine.Desktop;
 
 public sealed class DesktopOptions
@@ -15,10 +17,12 @@ public sealed class DesktopOptions
     public Func<string?>? CaptureScript { get; init; }
     /// <summary>No frame cap and no sync wait (benchmarks).</summary>
     public bool Uncapped { get; init; }
-    /// <summary>Keeps the work time of every frame in <see cref="DesktopRunner.FrameWorkMilliseconds"/>.</summary>
-    public bool RecordFrameTimes { get; init; }
-    /// <summary>When set, each frame's work (not the sync wait) is recorded here.</summary>
-    public Grabbleton.Engine.Hosting.FrameStats? Stats { get; init; }
+    /// <summary>When set, each frame's work (input, engine frame, draw list, submission; not the sync wait) is recorded here.</summary>
+    public FrameStats? Stats { get; init; }
+    /// <summary>When set, the engine's share of each frame (its frame and the draw list build) is recorded here.</summary>
+    public FrameStats? EngineStats { get; init; }
+    /// <summary>Asked after each frame's work is measured: false leaves the frame out of both stats (a benchmark keeps only dive frames).</summary>
+    public Func<bool>? KeepFrame { get; init; }
     public bool Sound { get; init; } = true;
     /// <summary>When set, the finger comes from here instead of the mouse (the built-in player), in play-field pixels, y up.</summary>
     public Func<(bool Down, System.Numerics.Vector2 Position)>? PointerScript { get; init; }

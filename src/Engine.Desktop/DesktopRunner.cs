@@ -20,40 +20,30 @@ public sealed class DesktopRunner
 
     private readonly EngineHost _host;
     private readonly DesktopOptions _options;
-    private readonly List<double> _frameWork = new();
-    private readonly List<double> _engineWork = new();
-    private readonly List<long> _allocated = new();
-    private readonly List<double> _frameCpu = new();
     private readonly HapticShake _shake = new();
     private DrawListRenderer? _renderer;
     private RaylibAudioOutput? _audio;
     private bool _minimized, _focused;
     private int _fps = -1;
-    private double _frameCpuEnd;
     private bool _screenshotFailed;
+    private bool _keep;
 
     public DesktopRunner(EngineHost host, DesktopOptions? options = null)
     {
         _host = host;
         _options = options ?? new DesktopOptions();
-        if (_options.RecordFrameTimes && _options.MaxFrames > 0)
-        {
-            // Room for every frame up front, so recording does not allocate inside the frames it measures.
-            _frameWork.Capacity = _engineWork.Capacity = _allocated.Capacity = _frameCpu.Capacity = _options.MaxFrames;
-        }
+        _keptFrame = () => _keep;
+        _decideKeep = () => _keep = _options.KeepFrame?.Invoke() ?? true;
     }
 
-    /// <summary>Our own work per frame in milliseconds (input, engine frame, draw list, submission), when recorded.</summary>
-    public IReadOnlyList<double> FrameWorkMilliseconds => _frameWork;
-    /// <summary>The engine's share of each recorded frame (its frame and the draw list build).</summary>
-    public IReadOnlyList<double> EngineWorkMilliseconds => _engineWork;
-    /// <summary>Main-thread CPU time of each recorded frame's work (Linux; empty elsewhere): the work without waits on the driver.</summary>
-    public IReadOnlyList<double> FrameCpuMilliseconds => _frameCpu;
-    /// <summary>Bytes allocated on the main thread during each recorded frame's work.</summary>
-    public IReadOnlyList<long> AllocatedBytes => _allocated;
+    // asked by the stats after their clocks stopped, so deciding is not counted as work
+    private readonly Func<bool> _keptFrame, _decideKeep;
+
     public int FramesRun { get; private set; }
-    /// <summary>Quads and glyphs of the last frame.</summary>
-    public int LastFrameQuads => _renderer?.QuadsSubmitted ?? 0;
+    /// <summary>What the last frame sent to the GPU; null before the window opened.</summary>
+    public QuadBatch? LastFrame => _renderer?.LastFrame;
+    /// <summary>From the start of the process to the end of the first frame's drawing (shown at the next sync).</summary>
+    public TimeSpan FirstFrameAt { get; private set; }
 
     /// <summary>Runs until the window closes, the frame budget ends or the engine quits; returns the exit code.</summary>
     public int Run()
@@ -149,36 +139,29 @@ public sealed class DesktopRunner
             float dt = (float)(now - last);
             last = now;
             _options.Stats?.BeginFrame();
-            long workStart = Stopwatch.GetTimestamp();
-            long allocStart = GC.GetAllocatedBytesForCurrentThread();
-            double cpuStart = _options.RecordFrameTimes ? ThreadCpuClock.Milliseconds() : 0;
 
             ApplyFrameRate();
             WatchWindowState();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var area = Layout();
             PollInput(area);
-            long engineStart = Stopwatch.GetTimestamp();
+            _options.EngineStats?.BeginFrame();
             _host.Frame(FramesRun == 0 ? 1f / 60f : dt, buildDrawList: true);
-            if (_options.RecordFrameTimes) _engineWork.Add(Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds);
+            if (_options.EngineStats is { } engineStats) engineStats.EndFrame(_decideKeep);
+            else _decideKeep();
             FramesRun++;
             _audio?.Update();
             if (_options.MaxFrames > 0 && FramesRun >= _options.MaxFrames) _host.RequestQuit();
             bool lastFrame = _host.QuitRequested;
             string? capturePath = lastFrame ? _options.ScreenshotPath : _options.CaptureScript?.Invoke();
-            DrawFrame(capture: capturePath is not null, workStart, capturePath);
-            if (_options.RecordFrameTimes)
-            {
-                _allocated.Add(GC.GetAllocatedBytesForCurrentThread() - allocStart);
-                if (ThreadCpuClock.Available) _frameCpu.Add(_frameCpuEnd - cpuStart);
-            }
+            DrawFrame(capture: capturePath is not null, capturePath, measured: true);
             if (lastFrame) break;
         }
         _host.Quit();
     }
 
     /// <summary>Clears, draws the list into the play field and presents; the sync wait is not counted as work.</summary>
-    private void DrawFrame(bool capture, long workStart = 0, string? path = null)
+    private void DrawFrame(bool capture, string? path = null, bool measured = false)
     {
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
         var area = Letterbox.Fit(rw, rh);
@@ -194,12 +177,8 @@ public sealed class DesktopRunner
         Rlgl.DisableBackfaceCulling(); // mirrored sprites come with the other winding
         var offset = new Vector2(area.X, area.Y) + _shake.Offset(_host.Time.UnscaledDeltaTime);
         _renderer!.Draw(_host.DrawList, offset, area, rh);
-        if (workStart != 0) _options.Stats?.EndFrame();
-        if (workStart != 0 && _options.RecordFrameTimes)
-        {
-            _frameWork.Add(Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
-            if (ThreadCpuClock.Available) _frameCpuEnd = ThreadCpuClock.Milliseconds();
-        }
+        if (measured) _options.Stats?.EndFrame(_keptFrame);
+        if (FirstFrameAt == TimeSpan.Zero) FirstFrameAt = DateTime.Now - Process.GetCurrentProcess().StartTime;
         if (capture)
         {
             path ??= _options.ScreenshotPath!;

@@ -7,9 +7,9 @@ using Color = Grabbleton.Engine.Rendering.Color;
 namespace Grabbleton.Engine.Desktop;
 
 /// <summary>
-/// Draws the engine's draw list with rlgl: every quad and glyph goes into raylib's vertex
-/// batch, which only breaks where the texture changes; clips become scissor rectangles in the
-/// window's render pixels.
+/// Draws the engine's draw list: every quad and glyph is written once into a <see cref="QuadBatch"/>
+/// whose runs break only where the texture or the clip changes, then sent to GL in one upload;
+/// clips become scissor rectangles in the window's render pixels.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
@@ -17,13 +17,13 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly FontCache _fonts = new();
     private readonly PixelRect[] _clips = new PixelRect[MaxClipDepth];
+    private readonly QuadBatch _batch = new();
+    private readonly GlQuadStream _stream = new();
     private int _clipDepth;
-    private int _renderHeight;
-    private uint _boundTexture = uint.MaxValue;
     private bool _warnedClips;
 
-    /// <summary>Quads and glyphs sent last frame (for the benchmark's report).</summary>
-    public int QuadsSubmitted { get; private set; }
+    /// <summary>The last frame's geometry, as sent.</summary>
+    public QuadBatch LastFrame => _batch;
 
     /// <summary>
     /// Draws the list with its origin at <paramref name="offset"/> (render pixels), clipped to
@@ -31,12 +31,9 @@ internal sealed class DrawListRenderer : IDisposable
     /// </summary>
     public void Draw(DrawList list, Vector2 offset, PixelRect area, int renderHeight)
     {
-        _renderHeight = renderHeight;
         _clipDepth = 0;
         _clips[0] = area;
-        _boundTexture = uint.MaxValue;
-        QuadsSubmitted = 0;
-        ApplyScissor(area);
+        _batch.Clear(area);
         var commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -49,9 +46,9 @@ internal sealed class DrawListRenderer : IDisposable
                 case DrawKind.PopClip: PopClip(); break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.SetTexture(0);
+        _batch.Finish();
+        _textures.Settle();
+        _stream.Draw(_batch, renderHeight);
     }
 
     private void DrawQuad(in DrawCommand c, Vector2 o)
@@ -62,29 +59,31 @@ internal sealed class DrawListRenderer : IDisposable
         float y0 = Math.Min(Math.Min(c.P0.Y, c.P1.Y), Math.Min(c.P2.Y, c.P3.Y)) + o.Y;
         float y1 = Math.Max(Math.Max(c.P0.Y, c.P1.Y), Math.Max(c.P2.Y, c.P3.Y)) + o.Y;
         if (Clipped(x0, y0, x1, y1)) return;
-        uint tex = _textures.Get(c.Texture);
-        if (tex == 0) return;
+        if (_textures.Get(c.Texture).Id == 0) return;
         if (OutsideUnit(c.Uv0) || OutsideUnit(c.Uv2) || OutsideUnit(c.Uv1) || OutsideUnit(c.Uv3)) _textures.UseRepeat(c.Texture);
-        Bind(tex);
-        Pack(c.Color, out byte r, out byte g, out byte b, out byte a);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(r, g, b, a);
+        ref readonly var slot = ref _textures.Get(c.Texture);
+        _batch.SetTexture(in slot, c.Texture, null);
+        uint rgba = Pack(c.Color);
         // Counter-clockwise on screen like raylib's own quads: top-left, bottom-left, bottom-right, top-right.
-        Vertex(c.Uv0, c.P0, o);
-        Vertex(c.Uv3, c.P3, o);
-        Vertex(c.Uv2, c.P2, o);
-        Vertex(c.Uv1, c.P1, o);
-        Rlgl.End();
-        QuadsSubmitted++;
+        var v = _batch.AddQuad(glyph: false, x0, y0, x1, y1);
+        Vertex(ref v[0], c.Uv0, c.P0, o, rgba, in slot);
+        Vertex(ref v[1], c.Uv3, c.P3, o, rgba, in slot);
+        Vertex(ref v[2], c.Uv2, c.P2, o, rgba, in slot);
+        Vertex(ref v[3], c.Uv1, c.P1, o, rgba, in slot);
     }
 
     private static bool OutsideUnit(Vector2 uv) => uv.X < -0.001f || uv.X > 1.001f || uv.Y < -0.001f || uv.Y > 1.001f;
 
-    private static void Vertex(Vector2 uv, Vector2 p, Vector2 o)
+    private static void Vertex(ref QuadVertex v, Vector2 uv, Vector2 p, Vector2 o, uint rgba, in TextureSlot slot)
     {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X + o.X, p.Y + o.Y);
+        v.X = p.X + o.X; v.Y = p.Y + o.Y;
+        v.U = slot.U0 + uv.X * slot.USize; v.V = slot.V0 + uv.Y * slot.VSize;
+        v.Rgba = rgba;
+    }
+
+    private static void Corner(ref QuadVertex v, float x, float y, float u, float w, uint rgba)
+    {
+        v.X = x; v.Y = y; v.U = u; v.V = w; v.Rgba = rgba;
     }
 
     private void DrawText(in DrawCommand c, Vector2 o)
@@ -92,8 +91,8 @@ internal sealed class DrawListRenderer : IDisposable
         if (c.Text is not { Length: > 0 } text || c.Color.A <= 0f || c.FontSize <= 0f) return;
         var metrics = Fonts.Get(c.Font);
         var atlas = _fonts.Get(metrics);
-        Bind(atlas.Texture);
-        Pack(c.Color, out byte r, out byte g, out byte b, out byte a);
+        _batch.SetTexture(TextureSlot.Whole(atlas.Texture), -1, atlas.FontFile);
+        uint rgba = Pack(c.Color);
         float size = c.FontSize, scale = size / atlas.PixelsPerEm;
         float x0 = c.P0.X + o.X, x = x0, y = c.P0.Y + o.Y;
         for (int i = 0; i < text.Length; i++)
@@ -105,15 +104,11 @@ internal sealed class DrawListRenderer : IDisposable
             float gx1 = gx + gq.Width * scale, gy1 = gy + gq.Height * scale;
             if (ch != ' ' && gq.Width > 0 && !Clipped(gx, gy, gx1, gy1))
             {
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(r, g, b, a);
-                Rlgl.TexCoord2f(gq.U0, gq.V0); Rlgl.Vertex2f(gx, gy);
-                Rlgl.TexCoord2f(gq.U0, gq.V1); Rlgl.Vertex2f(gx, gy1);
-                Rlgl.TexCoord2f(gq.U1, gq.V1); Rlgl.Vertex2f(gx1, gy1);
-                Rlgl.TexCoord2f(gq.U1, gq.V0); Rlgl.Vertex2f(gx1, gy);
-                Rlgl.End();
-                QuadsSubmitted++;
+                var v = _batch.AddQuad(glyph: true, gx, gy, gx1, gy1);
+                Corner(ref v[0], gx, gy, gq.U0, gq.V0, rgba);
+                Corner(ref v[1], gx, gy1, gq.U0, gq.V1, rgba);
+                Corner(ref v[2], gx1, gy1, gq.U1, gq.V1, rgba);
+                Corner(ref v[3], gx1, gy, gq.U1, gq.V0, rgba);
             }
             // The engine's metrics place the pen, so what is drawn lines up with what was laid out.
             x += metrics.Advance(ch, size);
@@ -130,13 +125,6 @@ internal sealed class DrawListRenderer : IDisposable
         return x1 <= r.X || y1 <= r.Y || x0 >= r.Right || y0 >= r.Bottom;
     }
 
-    private void Bind(uint texture)
-    {
-        if (texture == _boundTexture) return;
-        Rlgl.SetTexture(texture);
-        _boundTexture = texture;
-    }
-
     private void PushClip(in DrawCommand c, Vector2 o)
     {
         if (_clipDepth + 1 >= MaxClipDepth)
@@ -149,34 +137,23 @@ internal sealed class DrawListRenderer : IDisposable
         int x1 = (int)MathF.Ceiling(c.P1.X + o.X), y1 = (int)MathF.Ceiling(c.P1.Y + o.Y);
         var rect = new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)).Intersect(_clips[_clipDepth]);
         _clips[++_clipDepth] = rect;
-        ApplyScissor(rect);
+        _batch.SetScissor(rect);
     }
 
     private void PopClip()
     {
         if (_clipDepth == 0) return; // an unmatched pop must not lift the play-field clip
         _clipDepth--;
-        ApplyScissor(_clips[_clipDepth]);
+        _batch.SetScissor(_clips[_clipDepth]);
     }
 
-    private void ApplyScissor(PixelRect r)
-    {
-        // Everything queued so far was meant for the previous rectangle.
-        Rlgl.DrawRenderBatchActive();
-        _boundTexture = uint.MaxValue; // a flush returns rlgl to its default texture
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X, _renderHeight - r.Bottom, r.Width, r.Height);
-    }
-
-    private static void Pack(Color c, out byte r, out byte g, out byte b, out byte a)
-    {
-        r = ToByte(c.R); g = ToByte(c.G); b = ToByte(c.B); a = ToByte(c.A);
-    }
+    private static uint Pack(Color c) => QuadBatch.Pack(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     public void Dispose()
     {
+        _stream.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }

@@ -12,21 +12,32 @@ internal struct GlyphQuad
     public float Advance;
 }
 
+/// <summary>How every font atlas is rasterised: its pixel size and its characters.</summary>
+public static class FontAtlasLayout
+{
+    public const int BaseSize = 96;
+    /// <summary>Latin, Latin-1, the euro sign and the punctuation the game's texts use.</summary>
+    public static ReadOnlySpan<int> Codepoints => FontCache.Codepoints;
+}
+
 /// <summary>A TTF rasterised once at a large size into a mipmapped atlas, drawn scaled to any size.</summary>
 internal sealed class AtlasFont
 {
-    public const int BaseSize = 96;
+    public const int BaseSize = FontAtlasLayout.BaseSize;
     private readonly short[] _index;
 
-    public AtlasFont(uint texture, GlyphQuad[] glyphs, short[] index, float pixelsPerEm)
+    public AtlasFont(uint texture, string? fontFile, GlyphQuad[] glyphs, short[] index, float pixelsPerEm)
     {
         Texture = texture;
+        FontFile = fontFile;
         Glyphs = glyphs;
         _index = index;
         PixelsPerEm = pixelsPerEm;
     }
 
     public uint Texture { get; }
+    /// <summary>The TTF it was made from; null for raylib's built-in font.</summary>
+    public string? FontFile { get; }
     public GlyphQuad[] Glyphs { get; }
     /// <summary>Atlas pixels per em: glyph sizes × (size / PixelsPerEm) gives screen pixels at an em size.</summary>
     public float PixelsPerEm { get; }
@@ -43,7 +54,7 @@ internal sealed class AtlasFont
 /// <summary>Fonts by file, loaded the first time a text run names them.</summary>
 internal sealed unsafe class FontCache : IDisposable
 {
-    private static readonly int[] Codepoints = BuildCodepoints();
+    internal static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<string, AtlasFont> _byPath = new(StringComparer.Ordinal);
     private readonly List<Font> _loaded = new();
     private AtlasFont? _fallback;
@@ -77,17 +88,17 @@ internal sealed unsafe class FontCache : IDisposable
         }
         _loaded.Add(font);
         // raylib sizes the atlas so ascent − descent = BaseSize; an em is BaseSize / (that height in ems).
-        return Wrap(font, AtlasFont.BaseSize / heightPerEm);
+        return Wrap(font, path, AtlasFont.BaseSize / heightPerEm);
     }
 
     private AtlasFont Fallback()
     {
         if (_fallback is not null) return _fallback;
         var font = Raylib.GetFontDefault();
-        return _fallback = Wrap(font, font.BaseSize, mipmaps: false);
+        return _fallback = Wrap(font, null, font.BaseSize, mipmaps: false);
     }
 
-    private static AtlasFont Wrap(Font font, float pixelsPerEm, bool mipmaps = true)
+    private static AtlasFont Wrap(Font font, string? path, float pixelsPerEm, bool mipmaps = true)
     {
         var tex = font.Texture;
         if (mipmaps)
@@ -116,10 +127,9 @@ internal sealed unsafe class FontCache : IDisposable
             };
             if (g.Value >= 0 && g.Value < index.Length && index[g.Value] < 0) index[g.Value] = (short)i;
         }
-        return new AtlasFont(tex.Id, glyphs, index, pixelsPerEm);
+        return new AtlasFont(tex.Id, path, glyphs, index, pixelsPerEm);
     }
 
-    /// <summary>Latin, Latin-1, the euro sign and the punctuation the game's texts use.</summary>
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();

@@ -5,47 +5,91 @@ using Raylib_cs;
 namespace Grabbleton.Engine.Desktop;
 
 /// <summary>
-/// GPU copies of the engine's textures, uploaded the first time a handle is drawn: files through
-/// raylib's image loader, code-made pixels from their RGBA bytes. Bilinear filtering; large
-/// textures get mipmaps so they stay smooth when drawn small.
+/// GPU copies of the engine's textures, made the first time a handle is drawn: files through
+/// raylib's image loader, code-made pixels from their RGBA bytes. Textures up to
+/// <see cref="AtlasUpTo"/> pixels a side share atlas pages (one draw call for many sprites);
+/// larger ones, and any that tile, get a texture of their own. Bilinear filtering; textures of
+/// <see cref="MipmapFromSize"/> pixels or more get mipmaps so they stay smooth when drawn small.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private const int MipmapFromSize = 256;
-    private Texture2D[] _textures = new Texture2D[256];
-    // 0 = not loaded yet, 1 = ready, 2 = failed (drawn as nothing), 3 = ready and repeating
+    private const int AtlasUpTo = 256;
+    private readonly TextureAtlas _plain = new(mipmapped: false), _mipmapped = new(mipmapped: true);
+    private TextureSlot[] _slots = new TextureSlot[256];
+    private Texture2D[] _own = new Texture2D[256];
+    // 0 = not loaded yet, 1 = ready, 2 = failed (drawn as nothing), 3 = its own texture, repeating
     private byte[] _state = new byte[256];
 
-    /// <summary>The GPU texture id of a handle, or 0 when it cannot be drawn.</summary>
-    public uint Get(int handle)
+    /// <summary>Where a handle's pixels are; id 0 when it cannot be drawn.</summary>
+    public ref readonly TextureSlot Get(int handle)
     {
         if ((uint)handle >= (uint)_state.Length) Grow(handle);
-        switch (_state[handle])
-        {
-            case 1 or 3: return _textures[handle].Id;
-            case 2: return 0;
-        }
-        var tex = Upload(handle);
-        if (tex.Id == 0) { _state[handle] = 2; return 0; }
-        _textures[handle] = tex;
-        _state[handle] = 1;
-        return tex.Id;
+        if (_state[handle] == 0) Load(handle);
+        return ref _slots[handle];
     }
 
     /// <summary>
     /// Textures start clamped so sprite edges never pick up the opposite edge; one drawn with
-    /// coordinates outside 0..1 (a tiled rope or strip) is switched to repeat from then on.
+    /// coordinates outside 0..1 (a tiled rope or strip) gets a repeating texture of its own from then on.
     /// </summary>
     public void UseRepeat(int handle)
     {
         if ((uint)handle >= (uint)_state.Length || _state[handle] != 1) return;
-        Raylib.SetTextureWrap(_textures[handle], TextureWrap.Repeat);
+        if (_own[handle].Id == 0)
+        {
+            var tex = Upload(TextureRegistry.Get(handle), handle);
+            if (tex.Id == 0) return;
+            _own[handle] = tex;
+            _slots[handle] = TextureSlot.Whole(tex.Id);
+        }
+        Raylib.SetTextureWrap(_own[handle], TextureWrap.Repeat);
         _state[handle] = 3;
     }
 
-    private static Texture2D Upload(int handle)
+    /// <summary>Brings the atlas pages up to date before the frame is drawn.</summary>
+    public void Settle()
+    {
+        _plain.Settle();
+        _mipmapped.Settle();
+    }
+
+    private void Load(int handle)
     {
         var source = TextureRegistry.Get(handle);
+        if (TryAtlas(source, out var slot))
+        {
+            _slots[handle] = slot;
+            _state[handle] = 1;
+            return;
+        }
+        var tex = Upload(source, handle);
+        _own[handle] = tex;
+        _slots[handle] = TextureSlot.Whole(tex.Id);
+        _state[handle] = tex.Id == 0 ? (byte)2 : (byte)1;
+    }
+
+    private bool TryAtlas(TextureSource source, out TextureSlot slot)
+    {
+        slot = default;
+        if (source.Width <= 0 || source.Height <= 0 || source.Width > AtlasUpTo || source.Height > AtlasUpTo) return false;
+        var atlas = source.Width >= MipmapFromSize || source.Height >= MipmapFromSize ? _mipmapped : _plain;
+        if (source.Pixels is { } pixels) return atlas.TryAdd(pixels, source.Width, source.Height, out slot);
+        if (source.FilePath is not { } path || !File.Exists(path)) return false;
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Data == null || image.Width != source.Width || image.Height != source.Height) return false;
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            return atlas.TryAdd(bytes, image.Width, image.Height, out slot);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>A GPU texture of its own for a texture's pixels, filtered and clamped as every drawn texture is; id 0 (logged) when it cannot be made.</summary>
+    internal static Texture2D Upload(TextureSource source, int handle)
+    {
         Texture2D tex = default;
         if (source.Pixels is { } pixels && pixels.Length >= source.Width * source.Height * 4 && source.Width > 0 && source.Height > 0)
         {
@@ -78,14 +122,18 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         int size = _state.Length;
         while (size <= handle) size *= 2;
-        Array.Resize(ref _textures, size);
+        Array.Resize(ref _slots, size);
+        Array.Resize(ref _own, size);
         Array.Resize(ref _state, size);
     }
 
     public void Dispose()
     {
-        for (int i = 0; i < _state.Length; i++)
-            if (_state[i] is 1 or 3) Raylib.UnloadTexture(_textures[i]);
+        for (int i = 0; i < _own.Length; i++)
+            if (_own[i].Id != 0) Raylib.UnloadTexture(_own[i]);
         Array.Clear(_state);
+        Array.Clear(_own);
+        _plain.Dispose();
+        _mipmapped.Dispose();
     }
 }

@@ -42,6 +42,14 @@ public sealed class FrameStats
         Record(ms, GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart);
     }
 
+    /// <summary>Ends the frame's measurement, then keeps it only when <paramref name="keep"/> says so (asked after the clock stopped).</summary>
+    public void EndFrame(Func<bool> keep)
+    {
+        double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        if (keep()) Record(ms, bytes);
+    }
+
     /// <summary>Adds one frame's work time and allocated bytes.</summary>
     public void Record(double milliseconds, long allocatedBytes)
     {
