@@ -39,6 +39,21 @@ public sealed class TweenManager
         return tween;
     }
 
+    /// <summary>
+    /// Puts a re-aimed tween last, where a new tween would go: the order tweens write in decides
+    /// which wins when two touch one value. During the pass it keeps its place.
+    /// </summary>
+    internal void MoveToEnd(Tween tween)
+    {
+        if (_updating) return;
+        int last = _tweens.Count - 1;
+        if (last < 0 || ReferenceEquals(_tweens[last], tween)) return;
+        int i = _tweens.LastIndexOf(tween);
+        if (i < 0) return;
+        _tweens.RemoveAt(i);
+        _tweens.Add(tween);
+    }
+
     /// <summary>Takes a tween off the manager: killed, or handed to a sequence.</summary>
     internal void Release(Tween tween)
     {

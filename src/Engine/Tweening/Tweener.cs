@@ -29,7 +29,7 @@ public abstract class Tweener<T> : Tween where T : struct
     /// <summary>
     /// Plays the tween again towards a new end over <paramref name="duration"/> seconds, from the
     /// value as it is when it next moves, exactly as a new tween made now would (its delay waited
-    /// again, its settings and place among the tweens kept). A value followed every frame re-aims
+    /// again, its settings kept, and it moves after the tweens made before now, as a new one would). A value followed every frame re-aims
     /// one tween instead of making a new one each time. A killed tween or one inside a sequence
     /// is left as it is.
     /// </summary>
@@ -45,6 +45,7 @@ public abstract class Tweener<T> : Tween where T : struct
         Started = false;
         Done = false;
         Playing = true;
+        if (Managed) Manager.MoveToEnd(this);
         return this;
     }
 

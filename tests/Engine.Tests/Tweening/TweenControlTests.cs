@@ -255,6 +255,23 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void A_reaimed_tween_writes_after_the_tweens_made_before_it_as_a_new_one_would()
+    {
+        // Two tweens on one value: the one that moves last in a frame wins it.
+        using var f = new EngineFixture();
+        var box = new Box();
+        var kept = Tweens.To(() => box.V, v => box.V = v, 5f, 1f).SetAutoKill(false);
+        Tweens.To(() => box.V, v => box.V = v, -5f, 1f);
+        f.Step(1);
+        float other = box.V;
+
+        kept.ChangeEndValue(5f, 0.0001f);
+        f.Step(1);
+        Assert.Equal(5f, box.V);
+        Assert.NotEqual(other, box.V);
+    }
+
+    [Fact]
     public void Reaiming_every_frame_allocates_nothing()
     {
         using var f = new EngineFixture();
