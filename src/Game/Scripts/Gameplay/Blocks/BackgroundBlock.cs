@@ -46,8 +46,6 @@ public sealed partial class BackgroundBlock : MonoBehaviour
     /// <summary>Sets the depth while the scene is built.</summary>
     public void SetEditorDepth(float depth) => _depth = depth;
 
-    public void SetTextForAdditionalBlocks() => UpdateDepthText();
-
     /// <summary>The label of a block at <paramref name="depth"/>: "15m—".</summary>
     public static string DepthLabel(float depth) => depth.ToString(CultureInfo.InvariantCulture) + "m—";
 

@@ -94,8 +94,6 @@ public sealed class BlockList : IReadOnlyList<BackgroundBlock>
     /// <summary>Objects given back and not dressed again yet.</summary>
     public int SpareCount => _spare.Count;
 
-    internal Waiting RecordAt(int index) => _records[index];
-
     /// <summary>Keeps <paramref name="kept"/> in the record of block <paramref name="index"/>.</summary>
     internal void Keep(int index, BackgroundBlock.Kept kept) => _records[index] = _records[index] with { Kept = kept };
 
