@@ -128,7 +128,7 @@ public static class BlockBuilder
         // place may use, so one dressed for another place needs none made.
         var pointHolder = new GameObject("Spawn points", null, go.Transform);
         pointHolder.SetActive(false);
-        for (int i = 0; i < MostSpawnPoints; i++) new GameObject("Spawn point", null, pointHolder.Transform);
+        for (int i = 0; i < MostSpawnPoints; i++) block._spawnPoints.Add(new GameObject("Spawn point", null, pointHolder.Transform).Transform);
         block._toyHolder = new GameObject("Toys", null, go.Transform).Transform;
         DressForPlace(block, art, halfWidth, variant);
         return block;
@@ -160,7 +160,8 @@ public static class BlockBuilder
         float inward = (variant % 2 == 0 ? 1f : -1f) * SideWidth * 0.25f;
         deco.Transform.LocalPosition = new Vector3(inward, (variant * 0.37f % 1f - 0.5f) * 2f, 0f);
 
-        var pointHolder = block._spawnPoints.Count > 0 ? block._spawnPoints[0].Parent! : block.Transform.Find("Spawn points")!;
+        // a block keeps at least three points, all under its one holder
+        var pointHolder = block._spawnPoints[0].Parent!;
         block._spawnPoints.Clear();
         int points = 3 + variant % 3;
         float span = halfWidth * 1.4f;
