@@ -7,6 +7,7 @@ using Grabbleton.Engine.Rendering;
 using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.Tweening;
 using Klabo;
+using Scripts.Utils;
 
 /// <summary>
 /// The player's claw: dives to the depth the upgrade allows, rises catching the toys it touches,
@@ -159,8 +160,8 @@ public partial class Claw : MonoBehaviour
     private void Steer(float targetX)
     {
         // Every held frame asks for a new move: one tween, kept alive when it lands, is re-aimed each time.
-        if (_steering is { IsActive: true } steering) steering.ChangeEndValue(targetX, SteeringSeconds);
-        else _steering = Tweens.To(_getSideX, _setSideX, targetX, SteeringSeconds).SetTarget(SideTransform).SetAutoKill(false);
+        _steering = KeptTween.Again(_steering, targetX, SteeringSeconds)
+            ?? Tweens.To(_getSideX, _setSideX, targetX, SteeringSeconds).SetTarget(SideTransform).SetAutoKill(false);
     }
 
     private void SetSideX(float x)

@@ -7,6 +7,7 @@ using Grabbleton.Engine.Rendering.Text;
 using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.Tweening;
 using Grabbleton.Engine.UI;
+using Scripts.Utils;
 using Color = Grabbleton.Engine.Rendering.Color;
 
 /// <summary>
@@ -139,10 +140,10 @@ public class FloatingMoney : MonoBehaviour
                     if (owner._rise != 0f)
                     {
                         float y = label.LocalPosition.Y + owner._rise;
-                        _drift = Again(_drift, y, _life) ?? label.TweenLocalMoveY(y, _life).SetEase(Ease.OutQuad).SetAutoKill(false);
+                        _drift = KeptTween.Again(_drift, y, _life) ?? label.TweenLocalMoveY(y, _life).SetEase(Ease.OutQuad).SetAutoKill(false);
                     }
                     // set up now, with the rest of the text's making, and held back until the second half
-                    _fade = (Again(_fade, 0f, _half) ?? owner.Fade(_half)).SetDelay(_half);
+                    _fade = (KeptTween.Again(_fade, 0f, _half) ?? owner.Fade(_half)).SetDelay(_half);
                     _wait.Seconds = _half;
                     return true;
                 case 1:
@@ -156,11 +157,7 @@ public class FloatingMoney : MonoBehaviour
             }
         }
 
-        /// <summary>The kept tween played again towards <paramref name="end"/>; none when there is none still usable.</summary>
-        private static Tweener<T>? Again<T>(Tweener<T>? tween, T end, float seconds) where T : struct =>
-            tween is { IsActive: true } ? tween.ChangeEndValue(end, seconds) : null;
-
-        private static Tweener<Vector3>? Again(Tweener<Vector3>? tween, float end, float seconds) => Again(tween, new Vector3(end), seconds);
+        private static Tweener<Vector3>? Again(Tweener<Vector3>? tween, float end, float seconds) => KeptTween.Again(tween, new Vector3(end), seconds);
 
         public void Kill()
         {

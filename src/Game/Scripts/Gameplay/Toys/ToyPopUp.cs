@@ -7,6 +7,7 @@ using Grabbleton.Engine.Timing;
 using Grabbleton.Engine.Tweening;
 using Klabo;
 using Quillfen.Audio;
+using Scripts.Utils;
 
 /// <summary>
 /// A collected toy's pop-up at the top: up 1.5 with its money text, its sound and its kind's
@@ -72,7 +73,7 @@ internal sealed class ToyPopUp : IEnumerator
                 t.LocalScale = new Vector3(1.5f);
                 t.LocalRotation = Quaternion.Identity;
                 float up = 0.1f / _speed, y = t.Position.Y + 1.5f;
-                _rise = Again(_rise, y, up) ?? Tweens.To(_getY, _setY, y, up).SetEase(Ease.OutExpo).SetAutoKill(false).OnComplete(_tweenDone);
+                _rise = KeptTween.Again(_rise, y, up) ?? Tweens.To(_getY, _setY, y, up).SetEase(Ease.OutExpo).SetAutoKill(false).OnComplete(_tweenDone);
                 // the toy is the tweens' target: destroyed, it ends them; its reset stops them (Halt)
                 _rise.SetTarget(toy);
                 var at = new Vector3(GameRandom.Range(-2f, 2f), GameRandom.Range(5f, 7f), 40f);
@@ -83,7 +84,7 @@ internal sealed class ToyPopUp : IEnumerator
                 return true;
             case 1:
                 float shrink = 0.05f / _speed;
-                _shrink = Again(_shrink, Vector3.Zero, shrink) ?? Tweens.To(_getScale, _setScale, Vector3.Zero, shrink).SetAutoKill(false).OnComplete(_tweenDone);
+                _shrink = KeptTween.Again(_shrink, Vector3.Zero, shrink) ?? Tweens.To(_getScale, _setScale, Vector3.Zero, shrink).SetAutoKill(false).OnComplete(_tweenDone);
                 _shrink.SetTarget(toy);
                 _wait.Seconds = shrink;
                 return true;
@@ -91,9 +92,6 @@ internal sealed class ToyPopUp : IEnumerator
                 return End();
         }
     }
-
-    private static Tweener<T>? Again<T>(Tweener<T>? tween, T end, float seconds) where T : struct =>
-        tween is { IsActive: true } ? tween.ChangeEndValue(end, seconds) : null;
 
     /// <summary>What killing the toy transform's tweens does to these: they stop where they are.</summary>
     public void Halt(Toy toy)
