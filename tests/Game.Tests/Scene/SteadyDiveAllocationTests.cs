@@ -20,7 +20,7 @@ public class SteadyDiveAllocationTests
     [InlineData(999)]
     public void A_steered_dive_frame_allocates_nothing(int depthLevel)
     {
-        using var run = new MainSceneRun(beforeScene: () => PlayerPrefs.SetInt(UpgradeController.DepthUpgradeKey, depthLevel));
+        using var run = StartAt(depthLevel);
         var autoplay = new HeadlessAutoplay(run.Runner, new AutoPlayer(dives: 5));
         var blocks = Core.Blocks!.EnabledBlocks;
         int weighed = 0, steered = 0, switched = -10;
@@ -34,10 +34,7 @@ public class SteadyDiveAllocationTests
             int enabled = blocks.Count;
             var lowest = enabled > 0 ? blocks[enabled - 1] : null;
             float x = claw.claw!.Position.X;
-            autoplay.ScriptFinger();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            run.Runner.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = WeighFrame(run, autoplay);
             if (blocks.Count != enabled || (enabled > 0 && !ReferenceEquals(blocks[enabled - 1], lowest))) switched = frame;
             if (!steady || claw.State != ClawState.rolling || switched == frame) continue;
             weighed++;
@@ -63,7 +60,7 @@ public class SteadyDiveAllocationTests
     [InlineData(999)]
     public void A_toy_popping_up_in_the_pay_out_allocates_only_its_sound_handle(int depthLevel)
     {
-        using var run = new MainSceneRun(beforeScene: () => PlayerPrefs.SetInt(UpgradeController.DepthUpgradeKey, depthLevel));
+        using var run = StartAt(depthLevel);
         var autoplay = new HeadlessAutoplay(run.Runner, new AutoPlayer(dives: 7));
         var effects = AudioController.GetGroup(StreamGroup.FX).elements;
         var waiting = new List<Toy>();
@@ -76,10 +73,7 @@ public class SteadyDiveAllocationTests
             waiting.Clear();
             foreach (var toy in caught)
                 if (toy && !toy.GameObject.ActiveSelf) waiting.Add(toy);
-            autoplay.ScriptFinger();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            run.Runner.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = WeighFrame(run, autoplay);
             // no toy caught (that adds one to the list) and none let go (the dive's end empties it)
             if (autoplay.Player.DivesDone < 2 || caught.Count != count || effects.Count != sources) continue;
             var popped = waiting.FindAll(t => t.GameObject.ActiveSelf);
@@ -96,4 +90,16 @@ public class SteadyDiveAllocationTests
     /// <summary>A sound handle on a 64-bit runtime: header, method table, stream, callback and two flags.</summary>
     private const long SoundHandleBytes = 40;
 
+    /// <summary>The main scene of a player whose depth upgrade is at <paramref name="depthLevel"/>.</summary>
+    private static MainSceneRun StartAt(int depthLevel) =>
+        new(beforeScene: () => PlayerPrefs.SetInt(UpgradeController.DepthUpgradeKey, depthLevel));
+
+    /// <summary>Scripts the player's finger, runs one frame and gives the bytes that frame allocated.</summary>
+    private static long WeighFrame(MainSceneRun run, HeadlessAutoplay autoplay)
+    {
+        autoplay.ScriptFinger();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Runner.Step();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }
