@@ -240,12 +240,8 @@ public class BlockController : MonoBehaviour
         block.ToysList = record.Toys;
         block.SpawnToysWhenEnabled(record.Depth, ToyPool);
         var kept = record.Kept;
-        if (kept.Label is null)
-        {
-            kept = kept with { Label = BackgroundBlock.DepthLabel(record.Depth) };
-            _blocks.Keep(index, kept);
-        }
-        block.ShowDepthLabel(kept.Label!);
+        // the label made for a place's first object goes into its record when the object is given back
+        block.ShowDepthLabel(kept.Label ?? BackgroundBlock.DepthLabel(record.Depth));
         block.GameObject.SetActive(false);
         if (record.Colour is { } colour)
         {

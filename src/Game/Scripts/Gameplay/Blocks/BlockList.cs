@@ -94,9 +94,6 @@ public sealed class BlockList : IReadOnlyList<BackgroundBlock>
     /// <summary>Objects given back and not dressed again yet.</summary>
     public int SpareCount => _spare.Count;
 
-    /// <summary>Keeps <paramref name="kept"/> in the record of block <paramref name="index"/>.</summary>
-    internal void Keep(int index, BackgroundBlock.Kept kept) => _records[index] = _records[index] with { Kept = kept };
-
     /// <summary>
     /// Takes added block <paramref name="index"/>'s object back, its record keeping
     /// <paramref name="kept"/>; the object waits to be dressed for another place.
@@ -105,7 +102,7 @@ public sealed class BlockList : IReadOnlyList<BackgroundBlock>
     {
         var block = _made[index];
         if (block is null || _records[index].Toys is null) return;
-        Keep(index, kept);
+        _records[index] = _records[index] with { Kept = kept };
         _made[index] = null;
         _spare.Add(block);
     }
