@@ -24,23 +24,17 @@ internal static class DiveProbe
         /// <summary>Frames of dive <paramref name="index"/> (0-based).</summary>
         public IEnumerable<double> Dive(int index) => FrameMs.Skip(FramesPerDive.Take(index).Sum()).Take(FramesPerDive[index]);
 
-        /// <summary>Bytes allocated by the frames of every dive after the first, and how many frames that was: the scene as it runs once every path has run once.</summary>
-        public (long Bytes, int Frames) LaterDives()
-        {
-            int first = FramesPerDive.Count > 0 ? FramesPerDive[0] : 0;
-            long bytes = 0;
-            for (int i = first; i < FrameBytes.Count; i++) bytes += FrameBytes[i];
-            return (bytes, FrameBytes.Count - first);
-        }
-
-        /// <summary>Bytes and frames of the dives after the first, by what happened in the frame.</summary>
-        public (long Bytes, int Frames) LaterDives(FrameKind kind)
+        /// <summary>
+        /// Bytes allocated by the frames of every dive after the first, and how many frames that was
+        /// (the scene as it runs once every path has run once); with <paramref name="kind"/>, only the frames that did that.
+        /// </summary>
+        public (long Bytes, int Frames) LaterDives(FrameKind? kind = null)
         {
             long bytes = 0;
             int frames = 0;
             for (int i = FramesPerDive.Count > 0 ? FramesPerDive[0] : 0; i < FrameBytes.Count; i++)
             {
-                if (FrameKinds[i] != kind) continue;
+                if (kind is { } k && FrameKinds[i] != k) continue;
                 bytes += FrameBytes[i];
                 frames++;
             }
