@@ -292,6 +292,7 @@ public sealed partial class PhysicsWorld
         c.BuiltPosition = at;
         c.BuiltAngle = angle;
         c.BuiltScale = scale;
+        c.CheckedParent = null; // what was found about the old scale says nothing of this one
         c.SyncedVersion = c.Transform.Version;
         if (!pb.Colliders.Contains(c)) pb.Colliders.Add(c);
         ApplyMass(pb);
