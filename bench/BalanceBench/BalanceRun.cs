@@ -16,17 +16,7 @@ internal readonly record struct BalanceRun(string Summary, string Outcome, doubl
 
     public static BalanceRun Start(string game, int dives, int seed, string dataDirectory)
     {
-        bool managed = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-        var psi = new ProcessStartInfo(managed ? BenchPaths.DotnetHost() : game)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (managed) psi.ArgumentList.Add(game);
-        foreach (var a in new[] { "--headless", "--autoplay", dives.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDirectory })
-            psi.ArgumentList.Add(a);
-        psi.Environment["NO_COLOR"] = "1";
+        var psi = GameCommand.Of(game).StartInfo("--headless", "--autoplay", dives.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDirectory);
         using var process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
         process.ErrorDataReceived += static (_, _) => { }; // the game's log lines are not part of the figures
         process.BeginErrorReadLine();

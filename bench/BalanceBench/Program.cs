@@ -52,8 +52,7 @@ foreach (var (level, target) in levels)
         allMet = false;
         continue;
     }
-    var figures = results.Select(r => r.TimesRealTime).Order().ToList();
-    double median = figures[figures.Count / 2];
+    double median = FrameStats.Of(results.ConvertAll(r => r.TimesRealTime)).Median;
     bool same = results.TrueForAll(r => r.Outcome == results[0].Outcome);
     bool met = median >= target;
     allMet &= met;
@@ -64,7 +63,7 @@ foreach (var (level, target) in levels)
     if (!same)
         foreach (var r in results.Skip(1).Where(r => r.Outcome != results[0].Outcome)) Console.WriteLine($"                   also: {r.Summary}");
     if (baseResults.Count == 0) continue;
-    double baseMedian = baseResults.Select(r => r.TimesRealTime).Order().ElementAt(baseResults.Count / 2);
+    double baseMedian = FrameStats.Of(baseResults.ConvertAll(r => r.TimesRealTime)).Median;
     int alike = baseResults.Count(r => r.ExitCode == 0 && r.Outcome == results[0].Outcome);
     Console.WriteLine($"                   baseline: median {baseMedian:F0}x, this build {median / baseMedian:F2}x as fast; {alike} of {baseResults.Count} baseline runs printed this build's summary");
     foreach (var r in baseResults.Where(r => r.Outcome != results[0].Outcome)) Console.WriteLine($"                   baseline also: {r.Summary}");

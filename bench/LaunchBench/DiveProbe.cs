@@ -19,28 +19,25 @@ internal static class DiveProbe
 {
     /// <summary>One scene's dives: every timed frame in order, the frames of each dive, and what the garbage collector did meanwhile.</summary>
     public sealed record Result(int DepthLevel, bool DrawList, List<double> FrameMs, List<ClawState> FrameClaw, List<int> FramesPerDive,
-        List<long> BytesPerDive, List<long> FrameBytes, List<FrameKind> FrameKinds, double GcPauseMs, int Collections, int Blocks, int BlocksWithToys, bool Capped)
+        List<long> FrameBytes, List<FrameKind> FrameKinds, double GcPauseMs, int Collections, int Blocks, int BlocksWithToys, bool Capped)
     {
         /// <summary>Frames of dive <paramref name="index"/> (0-based).</summary>
         public IEnumerable<double> Dive(int index) => FrameMs.Skip(FramesPerDive.Take(index).Sum()).Take(FramesPerDive[index]);
 
-        /// <summary>Bytes allocated by the frames of every dive after the first, and how many frames that was: the scene as it runs once every path has run once.</summary>
-        public (long Bytes, int Frames) LaterDives()
-        {
-            int first = FramesPerDive.Count > 0 ? FramesPerDive[0] : 0;
-            long bytes = 0;
-            for (int i = first; i < FrameBytes.Count; i++) bytes += FrameBytes[i];
-            return (bytes, FrameBytes.Count - first);
-        }
+        /// <summary>Bytes allocated by the frames of each dive, in order.</summary>
+        public IEnumerable<long> BytesPerDive => FramesPerDive.Select((frames, d) => FrameBytes.Skip(FramesPerDive.Take(d).Sum()).Take(frames).Sum());
 
-        /// <summary>Bytes and frames of the dives after the first, by what happened in the frame.</summary>
-        public (long Bytes, int Frames) LaterDives(FrameKind kind)
+        /// <summary>
+        /// Bytes allocated by the frames of every dive after the first, and how many frames that was
+        /// (the scene as it runs once every path has run once); with <paramref name="kind"/>, only the frames that did that.
+        /// </summary>
+        public (long Bytes, int Frames) LaterDives(FrameKind? kind = null)
         {
             long bytes = 0;
             int frames = 0;
             for (int i = FramesPerDive.Count > 0 ? FramesPerDive[0] : 0; i < FrameBytes.Count; i++)
             {
-                if (FrameKinds[i] != kind) continue;
+                if (kind is { } k && FrameKinds[i] != k) continue;
                 bytes += FrameBytes[i];
                 frames++;
             }
@@ -73,7 +70,6 @@ internal static class DiveProbe
         var frames = new List<double>(8192);
         var claw = new List<ClawState>(8192);
         var perDive = new List<int>(dives);
-        var bytes = new List<long>(dives);
         var frameBytes = new List<long>(8192);
         var kinds = new List<FrameKind>(8192);
         var enabled = Core.Blocks?.EnabledBlocks;
@@ -110,9 +106,6 @@ internal static class DiveProbe
                 left |= Core.Calw?.State is not (null or ClawState.idle);
                 kinds.Add(Kind(enabled, enabledBefore, lowestBefore, caughtBefore, screenBefore, collecting, starting));
             }
-            long diveBytes = 0;
-            for (int i = frameBytes.Count - Math.Min(count, MaxDiveFrames); i < frameBytes.Count; i++) diveBytes += frameBytes[i];
-            bytes.Add(diveBytes);
             pause += GC.GetTotalPauseDuration() - pauseBefore;
             collections += GC.CollectionCount(0) - collectionsBefore;
             perDive.Add(Math.Min(count, MaxDiveFrames));
@@ -122,7 +115,7 @@ internal static class DiveProbe
         int withToys = 0, blockCount = blocks?.Count ?? 0;
         for (int i = 0; i < blockCount; i++)
             if (blocks!.Peek(i) is { } block && block && !block.ToysDeferred) withToys++; // waiting blocks hold no toys
-        return new Result(depthLevel, drawList, frames, claw, perDive, bytes, frameBytes, kinds, pause.TotalMilliseconds, collections, blockCount, withToys, capped);
+        return new Result(depthLevel, drawList, frames, claw, perDive, frameBytes, kinds, pause.TotalMilliseconds, collections, blockCount, withToys, capped);
     }
 
     private static FrameKind Kind(IReadOnlyList<BackgroundBlock>? enabled, int enabledBefore, BackgroundBlock? lowestBefore, int caughtBefore, UIGoup? screenBefore,

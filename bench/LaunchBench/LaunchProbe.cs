@@ -18,32 +18,6 @@ internal static class LaunchProbe
 
     public const string MainScreenLine = "Grabbleton: main screen up after ";
 
-    /// <summary>How the game is started: the file run and the arguments before the game's own.</summary>
-    public readonly record struct GameCommand(string File, string[] Leading)
-    {
-        /// <summary>The game's dll of the bench's configuration under the dotnet host.</summary>
-        public static GameCommand Jit()
-        {
-            string dll = BenchPaths.GameDll();
-            if (!System.IO.File.Exists(dll)) throw new FileNotFoundException($"no game at {dll}: build src/Grabbleton in the bench's configuration", dll);
-            return new GameCommand(BenchPaths.DotnetHost(), [dll]);
-        }
-
-        public ProcessStartInfo StartInfo(params string[] args)
-        {
-            var psi = new ProcessStartInfo(File)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in Leading) psi.ArgumentList.Add(a);
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            psi.Environment["NO_COLOR"] = "1";
-            return psi;
-        }
-    }
-
     public static Result Run(int depthLevel, long money, int seed) => Run(GameCommand.Jit(), depthLevel, money, seed);
 
     public static Result Run(GameCommand game, int depthLevel, long money, int seed)

@@ -103,8 +103,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the body where its transform is now, at once.</summary>
     internal void Teleport(PhysicsBody pb, float? angleHint)
     {
-        var t = pb.Transform;
-        PhysicsMath.ReadPose(t, out var pos, out float angle);
+        pb.ReadPose(out var pos, out float angle);
         float current = pb.Body.Rotation;
         float target = angleHint ?? current + PhysicsMath.WrapPi(angle - current);
         pb.MarkSynced();
@@ -292,6 +291,7 @@ public sealed partial class PhysicsWorld
         c.BuiltPosition = at;
         c.BuiltAngle = angle;
         c.BuiltScale = scale;
+        c.CheckedParent = null; // what was found about the old scale says nothing of this one
         c.SyncedVersion = c.Transform.Version;
         if (!pb.Colliders.Contains(c)) pb.Colliders.Add(c);
         ApplyMass(pb);

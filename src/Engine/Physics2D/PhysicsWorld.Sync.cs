@@ -136,7 +136,7 @@ public sealed partial class PhysicsWorld
         var t = pb.Transform;
         var body = pb.Body;
         bool moved = t.Version != pb.SyncedVersion;
-        PhysicsMath.ReadPose(t, out var tpos, out float tangle);
+        pb.ReadPose(out var tpos, out float tangle);
         var pos = rb.HasMovePosition ? rb.MoveTarget : moved ? tpos : PhysicsMath.ToNumerics(body.Position);
         float angle = rb.HasMoveRotation ? rb.MoveAngle
             : moved ? body.Rotation + PhysicsMath.WrapPi(tangle - body.Rotation) : body.Rotation;

@@ -99,6 +99,12 @@ public abstract partial class Tween
         if (Killed) { Log.Warning("Tween.Restart: the tween was killed; make a new one."); return; }
         if (Parent is not null) { Log.Warning("Tween.Restart: a tween inside a sequence follows its sequence; restart the sequence."); return; }
         if (Started) MoveTo(0.0, Move.Silent);
+        BackToTheTop();
+    }
+
+    /// <summary>The clock back before the delay of the first loop, not done, and playing.</summary>
+    private protected void BackToTheTop()
+    {
         Total = 0.0;
         Loop = 0;
         Done = false;

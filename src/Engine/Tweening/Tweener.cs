@@ -40,11 +40,8 @@ public abstract class Tweener<T> : Tween where T : struct
         _endValue = endValue;
         _from = false;
         DurationValue = TweenChecks.NonNegative(duration, "duration");
-        Total = 0.0;
-        Loop = 0;
         Started = false;
-        Done = false;
-        Playing = true;
+        BackToTheTop();
         if (Managed) Manager.MoveToEnd(this);
         return this;
     }

@@ -205,9 +205,13 @@ public class BodyMotionTests
         f.StepPhysics(2);
         Assert.Equal(1f, collider.Bounds.Size.X, 1);
 
-        // the parent scaled; then the object above it, twice between two steps; the body moved each time
+        // the parent scaled; then the object above it, twice between two steps; a move alone; the
+        // object's own scale there and back; the body moved each time
         (Transform Scaled, float[] Widths, float Expected)[] changes =
-            [(middle.Transform, [2f], 2f), (top.Transform, [3f, 0.5f], 1f), (middle.Transform, [4f], 2f)];
+        [
+            (middle.Transform, [2f], 2f), (top.Transform, [3f, 0.5f], 1f), (middle.Transform, [4f], 2f),
+            (middle.Transform, [4f], 2f), (box.Transform, [2f], 4f), (box.Transform, [1f], 2f),
+        ];
         foreach (var (scaled, widths, expected) in changes)
         {
             foreach (float w in widths) scaled.LocalScale = new Vector3(w, 1f, 1f);
