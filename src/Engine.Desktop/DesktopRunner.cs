@@ -81,9 +81,7 @@ public sealed class DesktopRunner
         try
         {
             RaylibLog.Install();
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-            if (!_options.Uncapped) flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
             if (!Raylib.IsWindowReady())
             {
@@ -236,7 +234,7 @@ public sealed class DesktopRunner
 
     private void ApplyFrameRate()
     {
-        int fps = _options.Uncapped ? 0 : _host.Time.TargetFrameRate > 0 ? _host.Time.TargetFrameRate : 60;
+        int fps = _host.Time.TargetFrameRate > 0 ? _host.Time.TargetFrameRate : 60;
         if (fps == _fps) return;
         _fps = fps;
         Raylib.SetTargetFPS(fps);
