@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grabbleton.Engine.Desktop;
 using Raylib_cs;
 
 namespace Grabbleton.NativeBench;
@@ -36,7 +37,7 @@ internal static unsafe class BareFrame
             else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             textures[i] = tex;
         }
-        var font = Raylib.LoadFontEx(Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"), 96, Codepoints(), Codepoints().Length);
+        var font = Raylib.LoadFontEx(Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"), FontAtlasLayout.BaseSize, FontAtlasLayout.Codepoints, FontAtlasLayout.Codepoints.Length);
         var atlas = font.Texture;
         Raylib.GenTextureMipmaps(&atlas);
         Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
@@ -56,15 +57,5 @@ internal static unsafe class BareFrame
         Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
         return 0;
-    }
-
-    /// <summary>The characters the game's font atlas holds.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
-        return list.ToArray();
     }
 }

@@ -41,7 +41,7 @@ internal static unsafe class BareWindow
             Raylib.EndDrawing();
         }
         Raylib.CloseWindow();
-        return WindowRun.Of("bare", stats, null, firstFrame, load);
+        return WindowRun.Of(stats, null, firstFrame, load);
     }
 
     private static FrameLoad Draw(FrameRecording rec, Texture2D[] textures)

@@ -15,18 +15,17 @@ internal sealed class FrameRecording
     public sealed record Texture(SourceKind Kind, string? Path, int Width, int Height, byte[]? Pixels);
     public readonly record struct Run(int Texture, PixelRect Scissor, int Quads, bool Glyphs);
 
-    private const int Version = 1;
+    private const int Version = 2;
 
     public List<Texture> Textures { get; } = new();
     public List<Run> Runs { get; } = new();
     public List<QuadVertex> Vertices { get; } = new();
     public PixelRect FirstScissor { get; private set; }
-    public FrameLoad Load { get; private set; }
 
     /// <summary>The frame in the order the game drew it (before its renderer grouped quads by texture), as a plain program would draw it.</summary>
     public static FrameRecording Of(QuadBatch batch, PixelRect firstScissor)
     {
-        var rec = new FrameRecording { FirstScissor = firstScissor, Load = batch.Load };
+        var rec = new FrameRecording { FirstScissor = firstScissor };
         var byKey = new Dictionary<(int, string?), int>();
         var drawn = batch.DrawnVertices;
         for (int q = 0; q < drawn.Length / 4; q++)
@@ -67,7 +66,6 @@ internal sealed class FrameRecording
         using var w = new BinaryWriter(File.Create(path));
         w.Write(Version);
         WriteRect(w, FirstScissor);
-        w.Write(Load.Quads); w.Write(Load.Glyphs); w.Write(Load.TextureSwitches); w.Write(Load.ScissorChanges); w.Write(Load.DrawCalls);
         w.Write(Textures.Count);
         foreach (var t in Textures)
         {
@@ -94,7 +92,6 @@ internal sealed class FrameRecording
         using var r = new BinaryReader(File.OpenRead(path));
         if (r.ReadInt32() != Version) throw new InvalidDataException($"'{path}' is not a frame recording of this version");
         var rec = new FrameRecording { FirstScissor = ReadRect(r) };
-        rec.Load = new FrameLoad(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
         int textures = r.ReadInt32();
         for (int i = 0; i < textures; i++)
         {

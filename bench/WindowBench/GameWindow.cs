@@ -60,7 +60,7 @@ internal static class GameWindow
             int code = runner.Run();
             if (code != 0) throw new InvalidOperationException($"the game's window ended with code {code}");
             if (!recorded) throw new InvalidOperationException($"no dive frame was recorded ({stats.Frames} dive frames in {runner.FramesRun})");
-            return WindowRun.Of("game", stats, engine, runner.FirstFrameAt, load);
+            return WindowRun.Of(stats, engine, runner.FirstFrameAt, load);
         }
         finally
         {

@@ -15,8 +15,6 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Asked after every frame's update: a path saves that frame as PNG there; null saves nothing.</summary>
     public Func<string?>? CaptureScript { get; init; }
-    /// <summary>No frame cap and no sync wait (benchmarks).</summary>
-    public bool Uncapped { get; init; }
     /// <summary>When set, each frame's work (input, engine frame, draw list, submission; not the sync wait) is recorded here.</summary>
     public FrameStats? Stats { get; init; }
     /// <summary>When set, the engine's share of each frame (its frame and the draw list build) is recorded here.</summary>

@@ -42,8 +42,19 @@ public sealed class DesktopRunner
     public int FramesRun { get; private set; }
     /// <summary>What the last frame sent to the GPU; null before the window opened.</summary>
     public QuadBatch? LastFrame => _renderer?.LastFrame;
-    /// <summary>From the start of the process to the end of the first frame's drawing (shown at the next sync).</summary>
-    public TimeSpan FirstFrameAt { get; private set; }
+    /// <summary>From the start of the process to the end of the first frame's drawing (shown at the next sync); zero before it.</summary>
+    public TimeSpan FirstFrameAt
+    {
+        get
+        {
+            if (_firstFrameDrawn == 0) return TimeSpan.Zero;
+            using var self = Process.GetCurrentProcess();
+            return DateTime.Now - self.StartTime - Stopwatch.GetElapsedTime(_firstFrameDrawn);
+        }
+    }
+
+    // only the moment is kept in the frame; the process's start is read when someone asks
+    private long _firstFrameDrawn;
 
     /// <summary>Runs until the window closes, the frame budget ends or the engine quits; returns the exit code.</summary>
     public int Run()
@@ -70,9 +81,7 @@ public sealed class DesktopRunner
         try
         {
             RaylibLog.Install();
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-            if (!_options.Uncapped) flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
             if (!Raylib.IsWindowReady())
             {
@@ -178,7 +187,7 @@ public sealed class DesktopRunner
         var offset = new Vector2(area.X, area.Y) + _shake.Offset(_host.Time.UnscaledDeltaTime);
         _renderer!.Draw(_host.DrawList, offset, area, rh);
         if (measured) _options.Stats?.EndFrame(_keptFrame);
-        if (FirstFrameAt == TimeSpan.Zero) FirstFrameAt = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        if (_firstFrameDrawn == 0) _firstFrameDrawn = Stopwatch.GetTimestamp();
         if (capture)
         {
             path ??= _options.ScreenshotPath!;
@@ -225,7 +234,7 @@ public sealed class DesktopRunner
 
     private void ApplyFrameRate()
     {
-        int fps = _options.Uncapped ? 0 : _host.Time.TargetFrameRate > 0 ? _host.Time.TargetFrameRate : 60;
+        int fps = _host.Time.TargetFrameRate > 0 ? _host.Time.TargetFrameRate : 60;
         if (fps == _fps) return;
         _fps = fps;
         Raylib.SetTargetFPS(fps);

@@ -59,9 +59,10 @@ internal sealed class DrawListRenderer : IDisposable
         float y0 = Math.Min(Math.Min(c.P0.Y, c.P1.Y), Math.Min(c.P2.Y, c.P3.Y)) + o.Y;
         float y1 = Math.Max(Math.Max(c.P0.Y, c.P1.Y), Math.Max(c.P2.Y, c.P3.Y)) + o.Y;
         if (Clipped(x0, y0, x1, y1)) return;
-        if (_textures.Get(c.Texture).Id == 0) return;
-        if (OutsideUnit(c.Uv0) || OutsideUnit(c.Uv2) || OutsideUnit(c.Uv1) || OutsideUnit(c.Uv3)) _textures.UseRepeat(c.Texture);
         ref readonly var slot = ref _textures.Get(c.Texture);
+        if (slot.Id == 0) return;
+        // a tiled texture moves to one of its own; the slot is read through the reference, so it sees the move
+        if (OutsideUnit(c.Uv0) || OutsideUnit(c.Uv2) || OutsideUnit(c.Uv1) || OutsideUnit(c.Uv3)) _textures.UseRepeat(c.Texture);
         _batch.SetTexture(in slot, c.Texture, null);
         uint rgba = Pack(c.Color);
         // Counter-clockwise on screen like raylib's own quads: top-left, bottom-left, bottom-right, top-right.

@@ -12,18 +12,9 @@ internal struct GlyphQuad
     public float Advance;
 }
 
-/// <summary>How every font atlas is rasterised: its pixel size and its characters.</summary>
-public static class FontAtlasLayout
-{
-    public const int BaseSize = 96;
-    /// <summary>Latin, Latin-1, the euro sign and the punctuation the game's texts use.</summary>
-    public static ReadOnlySpan<int> Codepoints => FontCache.Codepoints;
-}
-
 /// <summary>A TTF rasterised once at a large size into a mipmapped atlas, drawn scaled to any size.</summary>
 internal sealed class AtlasFont
 {
-    public const int BaseSize = FontAtlasLayout.BaseSize;
     private readonly short[] _index;
 
     public AtlasFont(uint texture, string? fontFile, GlyphQuad[] glyphs, short[] index, float pixelsPerEm)
@@ -54,7 +45,6 @@ internal sealed class AtlasFont
 /// <summary>Fonts by file, loaded the first time a text run names them.</summary>
 internal sealed unsafe class FontCache : IDisposable
 {
-    internal static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<string, AtlasFont> _byPath = new(StringComparer.Ordinal);
     private readonly List<Font> _loaded = new();
     private AtlasFont? _fallback;
@@ -78,9 +68,9 @@ internal sealed unsafe class FontCache : IDisposable
             return null;
         }
         Font font;
-        fixed (int* cps = Codepoints)
+        fixed (int* cps = FontAtlasLayout.Codepoints)
         fixed (byte* p = System.Text.Encoding.UTF8.GetBytes(path + "\0"))
-            font = Raylib.LoadFontEx((sbyte*)p, AtlasFont.BaseSize, cps, Codepoints.Length);
+            font = Raylib.LoadFontEx((sbyte*)p, FontAtlasLayout.BaseSize, cps, FontAtlasLayout.Codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Warning($"Window: font '{path}' could not be loaded; using the built-in font.");
@@ -88,7 +78,7 @@ internal sealed unsafe class FontCache : IDisposable
         }
         _loaded.Add(font);
         // raylib sizes the atlas so ascent − descent = BaseSize; an em is BaseSize / (that height in ems).
-        return Wrap(font, path, AtlasFont.BaseSize / heightPerEm);
+        return Wrap(font, path, FontAtlasLayout.BaseSize / heightPerEm);
     }
 
     private AtlasFont Fallback()
@@ -128,15 +118,6 @@ internal sealed unsafe class FontCache : IDisposable
             if (g.Value >= 0 && g.Value < index.Length && index[g.Value] < 0) index[g.Value] = (short)i;
         }
         return new AtlasFont(tex.Id, path, glyphs, index, pixelsPerEm);
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
-        return list.ToArray();
     }
 
     public void Dispose()

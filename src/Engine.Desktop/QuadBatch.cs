@@ -13,11 +13,10 @@ public struct QuadVertex
 }
 
 /// <summary>
-/// Quads that share one texture and one scissor rectangle: one draw call.
-/// <see cref="Handle"/> names the engine texture, or is -1 for a font atlas (<see cref="FontFile"/>,
-/// null for the built-in font).
+/// Quads that share one texture and one scissor rectangle: one draw call. <see cref="FontFile"/>
+/// names the font of a font atlas's run (null for the built-in font and for engine textures).
 /// </summary>
-public readonly record struct QuadRun(uint Texture, int Handle, string? FontFile, PixelRect Scissor, int FirstQuad, int Quads);
+public readonly record struct QuadRun(uint Texture, string? FontFile, PixelRect Scissor, int FirstQuad, int Quads);
 
 /// <summary>
 /// What one frame drew: its quads and glyphs, how often the source texture (an engine texture or
@@ -44,7 +43,6 @@ public sealed class QuadBatch
     private struct Run
     {
         public uint Texture;
-        public int Handle;
         public string? FontFile;
         public PixelRect Scissor;
         public float X0, Y0, X1, Y1;
@@ -139,7 +137,7 @@ public sealed class QuadBatch
         }
         _runs[_runCount] = new Run
         {
-            Texture = _texture, Handle = _handle, FontFile = _fontFile, Scissor = _scissor,
+            Texture = _texture, FontFile = _fontFile, Scissor = _scissor,
             X0 = x0, Y0 = y0, X1 = x1, Y1 = y1,
         };
         return _runCount++;
@@ -155,7 +153,7 @@ public sealed class QuadBatch
             ref var r = ref _runs[i];
             r.First = first;
             r.Filled = 0;
-            _result[i] = new QuadRun(r.Texture, r.Handle, r.FontFile, r.Scissor, first, r.Quads);
+            _result[i] = new QuadRun(r.Texture, r.FontFile, r.Scissor, first, r.Quads);
             first += r.Quads;
         }
         var from = _drawn.AsSpan();

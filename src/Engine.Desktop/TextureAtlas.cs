@@ -18,8 +18,10 @@ public readonly record struct TextureSlot(uint Id, float U0, float V0, float USi
 internal sealed unsafe class TextureAtlas : IDisposable
 {
     public const int MipPadding = 16;
+    // square 2048 pages: narrower or flatter ones measured several times slower per frame on a software driver
+    private const int PageSize = 2048;
     private readonly bool _mipmapped;
-    private readonly int _padding, _pageWidth, _pageHeight;
+    private readonly int _padding;
     private sealed class Page(Texture2D texture, ShelfPacker packer)
     {
         public Texture2D Texture = texture;
@@ -35,8 +37,6 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         _mipmapped = mipmapped;
         _padding = mipmapped ? MipPadding : 1;
-        // square 2048 pages: narrower or flatter ones measured several times slower per frame on a software driver
-        _pageWidth = _pageHeight = 2048;
     }
 
     /// <summary>Copies straight RGBA8 pixels onto a page; false when they do not fit on an empty one.</summary>
@@ -44,13 +44,13 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         slot = default;
         int pw = width + 2 * _padding, ph = height + 2 * _padding;
-        if (pw > _pageWidth || ph > _pageHeight || rgba.Length < width * height * 4) return false;
+        if (pw > PageSize || ph > PageSize || rgba.Length < width * height * 4) return false;
         int x = 0, y = 0, page = _pages.Count - 1;
         if (page < 0 || !_pages[page].Packer.TryPlace(pw, ph, out x, out y))
         {
             var texture = NewPage();
             if (texture.Id == 0) return false;
-            _pages.Add(new Page(texture, new ShelfPacker(_pageWidth, _pageHeight, _mipmapped ? MipPadding : 1)));
+            _pages.Add(new Page(texture, new ShelfPacker(PageSize, PageSize, _padding)));
             page++;
             if (!_pages[page].Packer.TryPlace(pw, ph, out x, out y)) return false;
         }
@@ -59,8 +59,8 @@ internal sealed unsafe class TextureAtlas : IDisposable
         var tex = _pages[page].Texture;
         fixed (byte* p = _ringed) Rlgl.UpdateTexture(tex.Id, x, y, pw, ph, PixelFormat.UncompressedR8G8B8A8, p);
         _pages[page].MipmapsStale = _mipmapsStale = _mipmapped;
-        float iw = 1f / _pageWidth, ih = 1f / _pageHeight;
-        slot = new TextureSlot(tex.Id, (x + _padding) * iw, (y + _padding) * ih, width * iw, height * ih);
+        const float inv = 1f / PageSize;
+        slot = new TextureSlot(tex.Id, (x + _padding) * inv, (y + _padding) * inv, width * inv, height * inv);
         return true;
     }
 
@@ -80,7 +80,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     private Texture2D NewPage()
     {
-        var blank = Raylib.GenImageColor(_pageWidth, _pageHeight, new Color(0, 0, 0, 0));
+        var blank = Raylib.GenImageColor(PageSize, PageSize, new Color(0, 0, 0, 0));
         var tex = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
         if (tex.Id == 0)

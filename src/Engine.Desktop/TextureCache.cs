@@ -31,7 +31,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>
     /// Textures start clamped so sprite edges never pick up the opposite edge; one drawn with
-    /// coordinates outside 0..1 (a tiled rope or strip) gets a repeating texture of its own from then on.
+    /// coordinates outside 0..1 (a tiled rope or strip) gets a repeating texture of its own from then on,
+    /// written into the slot <see cref="Get"/> returned a reference to.
     /// </summary>
     public void UseRepeat(int handle)
     {
